@@ -1,0 +1,27 @@
+namespace Nightwall.Engine;
+
+/// <summary>Facade over the current world's application services.</summary>
+public static class Application
+{
+    static ApplicationState S => World.Require().Application;
+
+    public static string Identifier => S.Identifier;
+    public static string Version => S.Version;
+    public static bool IsEditor => S.IsEditor;
+    public static bool IsDevelopmentBuild => S.IsDevelopmentBuild;
+    public static bool InternetReachable => S.InternetReachable;
+    public static int SystemMemorySize => S.SystemMemoryMegabytes;
+    public static int QualityLevel => S.QualityLevel;
+
+    public static int TargetFrameRate
+    {
+        get => S.TargetFrameRate;
+        set => S.TargetFrameRate = value;
+    }
+
+    public static void Quit() => S.Quit();
+    public static bool OpenUrl(string url) => S.OpenUrl(url);
+    public static void CaptureScreenshot(string path, int superSize = 1) => S.CaptureScreenshot(path, superSize);
+
+    public static string ActiveSceneName => World.Require().Scenes.Active.Name;
+}

@@ -1,0 +1,9 @@
+namespace Nightwall.Engine;
+
+public enum LogLevel
+{
+    Info,
+    Warning,
+    Error,
+    Exception,
+}

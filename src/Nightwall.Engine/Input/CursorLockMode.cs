@@ -1,0 +1,8 @@
+namespace Nightwall.Engine;
+
+public enum CursorLockMode
+{
+    None,
+    Locked,
+    Confined,
+}

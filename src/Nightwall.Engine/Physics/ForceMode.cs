@@ -1,0 +1,9 @@
+namespace Nightwall.Engine;
+
+public enum ForceMode
+{
+    Force,
+    Impulse,
+    VelocityChange,
+    Acceleration,
+}

@@ -1,0 +1,3 @@
+namespace Nightwall.Engine;
+
+public sealed class PrefsWriteException(string message, Exception inner) : IOException(message, inner);

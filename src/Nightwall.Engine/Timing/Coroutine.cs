@@ -1,0 +1,115 @@
+using System.Collections;
+
+namespace Nightwall.Engine;
+
+/// <summary>A running routine: the handle that <see cref="Behaviour.StartCoroutine"/> returns.</summary>
+public sealed class Coroutine : CustomYieldInstruction
+{
+    internal enum WaitKind { None, NextFrame, Scaled, Realtime, Fixed, EndOfFrame, Custom, Routine }
+
+    readonly Stack<IEnumerator> _stack = new();
+    readonly RoutineRunner _runner;
+
+    internal Coroutine(RoutineRunner runner, Behaviour owner, IEnumerator body)
+    {
+        _runner = runner;
+        Owner = owner;
+        _stack.Push(body);
+    }
+
+    public Behaviour Owner { get; }
+
+    public bool IsDone { get; private set; }
+
+    public override bool KeepWaiting => !IsDone;
+
+    internal WaitKind Kind;
+    internal double Until;
+    internal long Frame;
+    internal CustomYieldInstruction? Custom;
+    internal Coroutine? Other;
+
+    public void Stop()
+    {
+        if (IsDone) return;
+        IsDone = true;
+        _stack.Clear();
+        Owner.Routines?.Remove(this);
+    }
+
+    /// <summary>Runs the routine up to its next wait; nested routines run inside the same step.</summary>
+    internal void Advance(TimeState time)
+    {
+        while (!IsDone)
+        {
+            var top = _stack.Peek();
+            bool moved;
+            try
+            {
+                moved = top.MoveNext();
+            }
+            catch (Exception e)
+            {
+                _runner.Logger.Exception(e, $"{Owner.Name}/{Owner.GetType().Name} routine");
+                Stop();
+                return;
+            }
+            if (IsDone) return; // stopped from inside
+            if (!moved)
+            {
+                _stack.Pop();
+                if (_stack.Count == 0) { Stop(); return; }
+                continue;
+            }
+            Frame = time.FrameCount;
+            Custom = null;
+            Other = null;
+            switch (top.Current)
+            {
+                case null:
+                    Kind = WaitKind.NextFrame;
+                    return;
+                case WaitForSeconds w:
+                    Kind = WaitKind.Scaled;
+                    Until = time.Time + w.Seconds;
+                    return;
+                case WaitForSecondsRealtime w:
+                    Kind = WaitKind.Realtime;
+                    Until = time.UnscaledTime + w.Seconds;
+                    return;
+                case WaitForFixedUpdate:
+                    Kind = WaitKind.Fixed;
+                    return;
+                case WaitForEndOfFrame:
+                    Kind = WaitKind.EndOfFrame;
+                    return;
+                case Coroutine other:
+                    if (other.IsDone) continue;
+                    Kind = WaitKind.Routine;
+                    Other = other;
+                    return;
+                case CustomYieldInstruction c:
+                    if (!c.KeepWaiting) continue;
+                    Kind = WaitKind.Custom;
+                    Custom = c;
+                    return;
+                case IEnumerator nested:
+                    _stack.Push(nested);
+                    continue;
+                default:
+                    Kind = WaitKind.NextFrame;
+                    return;
+            }
+        }
+    }
+
+    internal bool Ready(TimeState time) => Kind switch
+    {
+        WaitKind.NextFrame => time.FrameCount > Frame,
+        WaitKind.Scaled => time.FrameCount > Frame && time.Time >= Until - 1e-9,
+        WaitKind.Realtime => time.FrameCount > Frame && time.UnscaledTime >= Until - 1e-9,
+        WaitKind.Custom => time.FrameCount > Frame && !Custom!.KeepWaiting,
+        WaitKind.Routine => Other!.IsDone,
+        _ => false,
+    };
+}

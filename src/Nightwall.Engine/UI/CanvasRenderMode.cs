@@ -1,0 +1,7 @@
+namespace Nightwall.Engine;
+
+public enum CanvasRenderMode
+{
+    ScreenSpaceOverlay,
+    WorldSpace,
+}

@@ -1,0 +1,8 @@
+namespace Nightwall.Engine;
+
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}

@@ -1,0 +1,160 @@
+using System.Numerics;
+
+namespace Nightwall.Engine;
+
+/// <summary>
+/// Keeps the live canvases, orders their graphics for drawing, routes the pointer to the topmost
+/// element under it and runs the alpha cross-fades.
+/// </summary>
+public sealed class UiSystem
+{
+    readonly World _world;
+    readonly List<Canvas> _canvases = new();
+    readonly List<Graphic> _fades = new();
+    readonly List<Graphic> _drawOrder = new();
+    readonly List<Canvas> _sorted = new();
+    Selectable? _pressed;
+
+    internal UiSystem(World world)
+    {
+        _world = world;
+    }
+
+    internal void SetCanvasLive(Canvas canvas, bool live)
+    {
+        if (live) { if (!_canvases.Contains(canvas)) _canvases.Add(canvas); }
+        else _canvases.Remove(canvas);
+    }
+
+    /// <summary>Root canvases drawn on the screen, lowest sort order first (ties keep creation order).</summary>
+    public IReadOnlyList<Canvas> ScreenCanvases()
+    {
+        _sorted.Clear();
+        foreach (var c in _canvases)
+            if (c.IsShown && c.IsRootCanvas && c.RenderMode == CanvasRenderMode.ScreenSpaceOverlay) _sorted.Add(c);
+        // Insertion sort: stable and allocation-free for the handful of canvases a scene has.
+        for (int i = 1; i < _sorted.Count; i++)
+        {
+            var k = _sorted[i];
+            int j = i - 1;
+            while (j >= 0 && _sorted[j].SortingOrder > k.SortingOrder) { _sorted[j + 1] = _sorted[j]; j--; }
+            _sorted[j + 1] = k;
+        }
+        return _sorted;
+    }
+
+    public IEnumerable<Canvas> WorldCanvases()
+    {
+        foreach (var c in _canvases)
+            if (c.IsShown && c.IsRootCanvas && c.RenderMode == CanvasRenderMode.WorldSpace) yield return c;
+    }
+
+    /// <summary>Every shown graphic of the screen canvases, back to front.</summary>
+    public IReadOnlyList<Graphic> DrawOrder()
+    {
+        _drawOrder.Clear();
+        foreach (var c in ScreenCanvases()) Collect(c.Transform);
+        return _drawOrder;
+    }
+
+    void Collect(Transform t)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveSelf) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic g && g.IsActiveAndEnabled) _drawOrder.Add(g);
+        var children = t.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            // A nested canvas with another target display hides its branch.
+            if (children[i].GetComponent<Canvas>() is { } nested && !nested.IsShown) continue;
+            Collect(children[i]);
+        }
+    }
+
+    /// <summary>The topmost pointer-catching graphic at a screen point (pixels, y up), or none.</summary>
+    public Graphic? HitTest(Vector2 screen)
+    {
+        var order = DrawOrder();
+        for (int i = order.Count - 1; i >= 0; i--)
+        {
+            var g = order[i];
+            if (!g.RaycastTarget || g.GameObject.RectTransform is not { } rt) continue;
+            if (rt.ScreenRect.Contains(screen)) return g;
+        }
+        return null;
+    }
+
+    /// <summary>The control a click at the point would reach: the hit graphic's control, if it is live and interactable.</summary>
+    public Selectable? ControlAt(Vector2 screen)
+    {
+        var hit = HitTest(screen);
+        if (hit is null) return null;
+        var s = hit.GetComponentInParent<Selectable>();
+        return s is { Interactable: true } && s.IsActiveAndEnabled ? s : null;
+    }
+
+    /// <summary>True when the pointer is over any UI element that catches it.</summary>
+    public bool IsPointerOverUi(Vector2 screen) => HitTest(screen) is not null;
+
+    internal void ProcessInput()
+    {
+        var input = _world.Input;
+        var pos = input.MousePosition;
+        if (input.GetMouseButtonDown(0))
+        {
+            _pressed = ControlAt(pos);
+            if (_pressed is not null)
+            {
+                _pressed.IsPressed = true;
+                Guard(_pressed, s => s.OnPointerDown(pos));
+            }
+        }
+        else if (_pressed is not null && input.GetMouseButton(0))
+        {
+            if (!_pressed.IsDestroyed) Guard(_pressed, s => s.OnPointerDrag(pos));
+        }
+        if (input.GetMouseButtonUp(0) && _pressed is not null)
+        {
+            var pressed = _pressed;
+            _pressed = null;
+            pressed.IsPressed = false;
+            if (!pressed.IsDestroyed && ReferenceEquals(ControlAt(pos), pressed)) Guard(pressed, s => s.OnPointerClick());
+        }
+    }
+
+    void Guard(Selectable s, Action<Selectable> call)
+    {
+        try { call(s); }
+        catch (Exception e) { _world.LogCallback(s, "pointer", e); }
+    }
+
+    /// <summary>Clicks an element as a pointer at its centre would; false when something else would get the click.</summary>
+    public bool ClickElement(GameObject element)
+    {
+        if (!element.Exists() || element.RectTransform is not { } rt || !element.ActiveInHierarchy) return false;
+        var target = element.GetComponent<Selectable>();
+        var at = ControlAt(rt.ScreenRect.Center);
+        if (at is null || (target is not null && !ReferenceEquals(at, target)) || (target is null && !at.Transform.IsChildOf(element.Transform) && !element.Transform.IsChildOf(at.Transform)))
+            return false;
+        Guard(at, s => s.OnPointerDown(rt.ScreenRect.Center));
+        Guard(at, s => s.OnPointerClick());
+        return true;
+    }
+
+    internal void AddFade(Graphic g) => _fades.Add(g);
+
+    internal void TickFades()
+    {
+        for (int i = _fades.Count - 1; i >= 0; i--)
+        {
+            var g = _fades[i];
+            if (g.IsDestroyed || !g.Fading) { g.Fading = false; _fades.RemoveAt(i); continue; }
+            g.FadeElapsed += g.FadeUnscaled ? _world.Time.UnscaledDeltaTime : _world.Time.FrameDelta;
+            float t = g.FadeDuration <= 0 ? 1f : MathUtil.Clamp01(g.FadeElapsed / g.FadeDuration);
+            g.CanvasAlpha = g.FadeFrom + (g.FadeTo - g.FadeFrom) * t;
+            if (t >= 1f) { g.Fading = false; _fades.RemoveAt(i); }
+        }
+    }
+}
