@@ -1,4 +1,7 @@
 using Nightwall.Engine;
+using Nightwall.Game.Content;
+using Nightwall.Platform.Analytics;
+using Tovrin;
 
 namespace Nightwall.Game;
 
@@ -6,11 +9,36 @@ namespace Nightwall.Game;
 public static class GameBoot
 {
     /// <summary>The scene a launch starts in.</summary>
-    public const string FirstScene = "Splash";
+    public const string FirstScene = SplashScene.Name;
+
+    /// <summary>The build list: the splash first, the start-up loading scene at index 1, the rest reached by name.</summary>
+    public static readonly IReadOnlyList<(string Name, Action Build)> BuildList =
+    [
+        (SplashScene.Name, SplashScene.Build),
+        (StartupLoadingScene.Name, StartupLoadingScene.Build),
+        (MainMenuScene.Name, MainMenuScene.Build),
+        (LoadingScene.Name, LoadingScene.Build),
+        (LevelSelectionScene.Name, LevelSelectionScene.Build),
+        (GarageScene.Name, GarageScene.Build),
+        (GamePlayScene.Name, GamePlayScene.Build),
+        (GameCompleteScene.Name, GameCompleteScene.Build),
+    ];
 
     public static void Install(World world, GameBootOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
+
+        for (int i = 0; i < BuildList.Count; i++) world.Scenes.Register(i, BuildList[i].Name, BuildList[i].Build);
+
+        world.Resources.Register(GameSettings.gameSettingsAssetName, new GameSettings
+        {
+            buttonClickSound = SoundFactory.ButtonClick(),
+            coinsCountingSound = SoundFactory.CoinsCounting(),
+            successfulEventSound = SoundFactory.SuccessfulEvent(),
+            unsuccessfulEventSound = SoundFactory.UnsuccessfulEvent(),
+        });
+
+        AnalyticsService.Install(world, new AnalyticsService(options.DataDirectory, () => world.Time.Time));
     }
 }

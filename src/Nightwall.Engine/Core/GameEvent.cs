@@ -74,6 +74,14 @@ public class GameEvent
         return null;
     }
 
+    /// <summary>Replaces this list's bindings with another's, remapped; its run-time listeners stay as they are.</summary>
+    internal void TakePersistentFrom(GameEvent source, Func<EngineObject?, EngineObject?> remap)
+    {
+        if (ReferenceEquals(source, this)) return;
+        _persistent.Clear();
+        foreach (var c in source._persistent) _persistent.Add(c with { Target = remap(c.Target) ?? c.Target });
+    }
+
     /// <summary>A copy with the bindings only, their targets remapped into the copied hierarchy.</summary>
     internal GameEvent CopyPersistent(Func<EngineObject?, EngineObject?> remap)
     {

@@ -73,7 +73,12 @@ public sealed class GameObject : EngineObject
     internal void OnParentChanged(bool wasActive)
     {
         if (Transform.Parent is null) Scene?.AddRoot(this);
-        else Scene?.RemoveRoot(this);
+        else
+        {
+            Scene?.RemoveRoot(this);
+            // A child lives in its parent's scene, so one parented under a surviving object survives with it.
+            if (Transform.Parent.GameObject.Scene is { } parentScene && parentScene != Scene) SceneManager.SetScene(this, parentScene);
+        }
         bool now = ActiveInHierarchy;
         if (wasActive != now && !IsDestroyed) World.Require().OnActiveInHierarchyChanged(this, now);
     }

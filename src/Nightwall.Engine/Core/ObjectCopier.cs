@@ -51,7 +51,8 @@ internal static class ObjectCopier
         {
             foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
-                if (f.IsInitOnly || f.IsLiteral) continue;
+                // A read-only event field still carries editor-set bindings; those are copied into the copy's own list.
+                if (f.IsLiteral || f.IsInitOnly && !typeof(GameEvent).IsAssignableFrom(f.FieldType)) continue;
                 if (f.IsPublic || f.IsDefined(typeof(SerializeFieldAttribute))) list.Add(f);
             }
         }
@@ -60,7 +61,15 @@ internal static class ObjectCopier
 
     static void CopyFields(object from, object to, Func<EngineObject?, EngineObject?> remap)
     {
-        foreach (var f in FieldsOf(from.GetType())) f.SetValue(to, CopyValue(f.GetValue(from), remap));
+        foreach (var f in FieldsOf(from.GetType()))
+        {
+            if (f.IsInitOnly)
+            {
+                if (f.GetValue(from) is GameEvent source && f.GetValue(to) is GameEvent target) target.TakePersistentFrom(source, remap);
+                continue;
+            }
+            f.SetValue(to, CopyValue(f.GetValue(from), remap));
+        }
         if (from is RectTransform rf && to is RectTransform rt) rt.CopyLayoutFrom(rf);
     }
 

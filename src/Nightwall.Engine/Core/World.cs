@@ -104,9 +104,11 @@ public sealed class World
     /// <summary>One frame of exactly <paramref name="unscaledDelta"/> real seconds; a manual clock moves along.</summary>
     public void Step(float unscaledDelta)
     {
+        // A broken frame time (NaN, infinite, negative) counts as no time rather than poisoning every clock.
+        if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f) unscaledDelta = 0f;
         if (_clock is ManualClock manual) manual.Advance(unscaledDelta);
         _lastClock = _clock.Now;
-        RunFrame(Math.Max(0f, unscaledDelta));
+        RunFrame(unscaledDelta);
     }
 
     /// <summary>Steps whole frames of <paramref name="frameTime"/> until <paramref name="seconds"/> of real time have passed.</summary>
@@ -127,6 +129,7 @@ public sealed class World
         Ui.ProcessInput();
         RunPendingStarts();
         RunFixedSteps();
+        RunPendingStarts(); // objects made in Start or a fixed step start before their first Update
 
         foreach (var b in _update.Snapshot())
         {
@@ -215,19 +218,26 @@ public sealed class World
         }
     }
 
+    bool _prefsSaveFailing;
+
     internal void SavePrefs()
     {
         try
         {
             Prefs.Save();
+            if (_prefsSaveFailing) Logger.Info("Preferences are saved again.");
+            _prefsSaveFailing = false;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
-            Logger.Error($"Preferences could not be saved: {e.Message}");
+            // The store stays dirty and is tried again every frame; one line per failing stretch, not one per frame.
+            if (!_prefsSaveFailing) Logger.Error($"Preferences could not be saved: {e.Message}");
+            _prefsSaveFailing = true;
         }
     }
 
-    static bool IsLive(Behaviour b) => b.EnableCalled && !b.IsDestroyed;
+    /// <summary>Gets per-frame callbacks: enabled, not destroyed, and started (Start always comes first).</summary>
+    static bool IsLive(Behaviour b) => b.EnableCalled && b.Started && !b.IsDestroyed;
 
     internal void LogCallback(Component c, string callback, Exception e)
         => Logger.Exception(e, $"{(c.IsAttached ? c.GameObject.Name : "?")}/{c.GetType().Name}.{callback}");
@@ -410,7 +420,7 @@ public sealed class World
     internal void DestroyLater(EngineObject? obj, float seconds)
     {
         if (obj is null || obj.IsDestroyed) return;
-        _timedDestroys.Add((obj, Time.Time + Math.Max(0f, seconds)));
+        _timedDestroys.Add((obj, Time.Time + (float.IsNaN(seconds) ? 0f : Math.Max(0f, seconds))));
     }
 
     void RunTimedDestroys()
@@ -465,6 +475,7 @@ public sealed class World
         if (c is Behaviour b)
         {
             b.StopAllCoroutines();
+            Invokes.Cancel(b, null);
             Disable(b);
             c.IsDestroyed = true;
             if (b.Awoken && (b.Mask & CallbackKind.OnDestroy) != 0)

@@ -10,6 +10,7 @@ public sealed class InputState
     readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
     readonly Dictionary<string, bool> _virtualButtons = new(StringComparer.Ordinal);
     readonly Dictionary<string, bool> _virtualButtonsPrev = new(StringComparer.Ordinal);
+    IInputFeeder[] _feeders = [];
 
     /// <summary>Where input comes from; none means nothing is pressed.</summary>
     public IInputSource? Source { get; set; }
@@ -36,6 +37,24 @@ public sealed class InputState
         }
         _virtualButtonsPrev.Clear();
         foreach (var (k, v) in _virtualButtons) _virtualButtonsPrev[k] = v;
+        // The array is replaced, never changed in place, so a feeder may add or remove feeders while fed.
+        var feeders = _feeders;
+        for (int i = 0; i < feeders.Length; i++)
+        {
+            try { feeders[i].Feed(this); }
+            catch (Exception e) { World.Current?.Logger.Exception(e, $"input feeder {feeders[i].GetType().Name}"); }
+        }
+    }
+
+    /// <summary>Adds a feeder that runs after every input sample; adding one twice does nothing.</summary>
+    public void AddFeeder(IInputFeeder feeder)
+    {
+        if (Array.IndexOf(_feeders, feeder) < 0) _feeders = [.. _feeders, feeder];
+    }
+
+    public void RemoveFeeder(IInputFeeder feeder)
+    {
+        if (Array.IndexOf(_feeders, feeder) >= 0) _feeders = Array.FindAll(_feeders, f => !ReferenceEquals(f, feeder));
     }
 
     public bool GetKey(KeyCode key) => _current.Keys[(int)key];

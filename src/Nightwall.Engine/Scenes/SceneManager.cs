@@ -121,7 +121,7 @@ public sealed class SceneManager
         Persistent.AddRoot(root);
     }
 
-    static void SetScene(GameObject go, Scene scene)
+    internal static void SetScene(GameObject go, Scene scene)
     {
         go.Scene = scene;
         foreach (var c in go.Transform.Children) SetScene(c.GameObject, scene);
@@ -155,7 +155,10 @@ public sealed class SceneManager
     {
         var old = Active;
         old.IsLoaded = false;
-        foreach (var root in old.Roots.ToArray()) _world.DestroyNow(root);
+        // OnDestroy may make new objects; they land in the old scene and go with it.
+        for (int pass = 0; pass < 8 && old.Roots.Count > 0; pass++)
+            foreach (var root in old.Roots.ToArray()) _world.DestroyNow(root);
+        if (old.Roots.Count > 0) _world.Logger.Warning($"Scene {old.Name} kept making objects while it was unloaded; they are dropped.");
         old.Roots.Clear();
         Active = new Scene(def.Name, def.Index);
         _world.Render.Reset();

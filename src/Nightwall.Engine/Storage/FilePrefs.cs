@@ -68,19 +68,29 @@ public sealed class FilePrefs : MemoryPrefs
                 switch (type.GetValue<string>())
                 {
                     case "int": values[key] = PrefsValue.Of(value.GetValue<int>()); break;
-                    case "float": values[key] = PrefsValue.Of(value.GetValue<float>()); break;
+                    case "float": values[key] = PrefsValue.Of(ReadFloat(value)); break;
                     case "string": values[key] = PrefsValue.Of(value.GetValue<string>()); break;
                     default: why = $"entry '{key}' has an unknown type"; return false;
                 }
             }
             return true;
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException or InvalidOperationException or FormatException)
+        catch (Exception e) when (e is not OutOfMemoryException)
         {
+            // Whatever a damaged file makes the parser throw (bad syntax, wrong types, overflow, a key twice) means unreadable.
             why = e.Message.Split('\n')[0];
             return false;
         }
     }
+
+    // JSON has no NaN or infinities, so those are stored as text.
+    static float ReadFloat(JsonValue value)
+        => value.TryGetValue<string>(out var text)
+            ? float.Parse(text, System.Globalization.NumberStyles.Float, System.Globalization.CultureInfo.InvariantCulture)
+            : value.GetValue<float>();
+
+    static JsonNode WriteFloat(float v)
+        => float.IsFinite(v) ? JsonValue.Create(v) : JsonValue.Create(v.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
     protected override void Persist()
     {
@@ -90,7 +100,7 @@ public sealed class FilePrefs : MemoryPrefs
             root[k] = v.Kind switch
             {
                 PrefsValueKind.Int => new JsonObject { ["type"] = "int", ["value"] = v.Int },
-                PrefsValueKind.Float => new JsonObject { ["type"] = "float", ["value"] = v.Float },
+                PrefsValueKind.Float => new JsonObject { ["type"] = "float", ["value"] = WriteFloat(v.Float) },
                 _ => new JsonObject { ["type"] = "string", ["value"] = v.Text ?? "" },
             };
         }

@@ -75,7 +75,7 @@ public sealed class InvokeScheduler
     internal bool IsPending(Behaviour owner, string? name)
     {
         foreach (var p in _pending)
-            if (!p.Cancelled && ReferenceEquals(p.Owner, owner) && (name is null || p.Name == name)) return true;
+            if (!p.Cancelled && !p.Owner.IsDestroyed && ReferenceEquals(p.Owner, owner) && (name is null || p.Name == name)) return true;
         return false;
     }
 

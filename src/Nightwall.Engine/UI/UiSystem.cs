@@ -108,25 +108,36 @@ public sealed class UiSystem
             if (_pressed is not null)
             {
                 _pressed.IsPressed = true;
-                Guard(_pressed, s => s.OnPointerDown(pos));
+                Pointer(_pressed, PointerCall.Down, pos);
             }
         }
         else if (_pressed is not null && input.GetMouseButton(0))
         {
-            if (!_pressed.IsDestroyed) Guard(_pressed, s => s.OnPointerDrag(pos));
+            if (!_pressed.IsDestroyed) Pointer(_pressed, PointerCall.Drag, pos);
         }
         if (input.GetMouseButtonUp(0) && _pressed is not null)
         {
             var pressed = _pressed;
             _pressed = null;
             pressed.IsPressed = false;
-            if (!pressed.IsDestroyed && ReferenceEquals(ControlAt(pos), pressed)) Guard(pressed, s => s.OnPointerClick());
+            if (!pressed.IsDestroyed && ReferenceEquals(ControlAt(pos), pressed)) Pointer(pressed, PointerCall.Click, pos);
         }
     }
 
-    void Guard(Selectable s, Action<Selectable> call)
+    enum PointerCall { Down, Drag, Click }
+
+    // No lambdas here: this runs every frame, and a closure over the pointer position would allocate each time.
+    void Pointer(Selectable s, PointerCall call, Vector2 pos)
     {
-        try { call(s); }
+        try
+        {
+            switch (call)
+            {
+                case PointerCall.Down: s.OnPointerDown(pos); break;
+                case PointerCall.Drag: s.OnPointerDrag(pos); break;
+                default: s.OnPointerClick(); break;
+            }
+        }
         catch (Exception e) { _world.LogCallback(s, "pointer", e); }
     }
 
@@ -138,12 +149,17 @@ public sealed class UiSystem
         var at = ControlAt(rt.ScreenRect.Center);
         if (at is null || (target is not null && !ReferenceEquals(at, target)) || (target is null && !at.Transform.IsChildOf(element.Transform) && !element.Transform.IsChildOf(at.Transform)))
             return false;
-        Guard(at, s => s.OnPointerDown(rt.ScreenRect.Center));
-        Guard(at, s => s.OnPointerClick());
+        var centre = rt.ScreenRect.Center;
+        Pointer(at, PointerCall.Down, centre);
+        Pointer(at, PointerCall.Click, centre);
         return true;
     }
 
-    internal void AddFade(Graphic g) => _fades.Add(g);
+    internal void AddFade(Graphic g)
+    {
+        // A fade restarted while its old entry is still listed must not be ticked twice a frame.
+        if (!_fades.Contains(g)) _fades.Add(g);
+    }
 
     internal void TickFades()
     {

@@ -1,0 +1,142 @@
+using Nightwall.Desktop.Audio;
+using Nightwall.Desktop.CommandLine;
+using Nightwall.Engine;
+using Nightwall.Game;
+
+namespace Nightwall.Desktop.Hosting;
+
+/// <summary>
+/// One launch: prepares the data folder, the log, the preference store, the audio back-end and the world,
+/// installs the game, runs the headless or the window host, and always shuts down through Application.Quit.
+/// </summary>
+internal sealed class GameSession
+{
+    readonly Options _options;
+    readonly TextWriter _stdout;
+    readonly TextWriter _stderr;
+    readonly Action<World>? _configure;
+
+    public GameSession(Options options, TextWriter stdout, TextWriter stderr, Action<World>? configure)
+    {
+        _options = options;
+        _stdout = stdout;
+        _stderr = stderr;
+        _configure = configure;
+    }
+
+    public int Run()
+    {
+        if (!DataFolder.TryPrepare(_options.DataDirectory ?? DataFolder.Default, out var dataDir, out var folderError))
+            return Refuse(folderError!);
+
+        LogWriter log;
+        try
+        {
+            log = LogWriter.Open(_stdout, Path.Combine(dataDir, DataFolder.LogFileName));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Refuse($"can't write the log in '{dataDir}': {DataFolder.FirstLine(e.Message)}");
+        }
+
+        using (log)
+        using (var stop = new StopSignal())
+        {
+            var startup = new StartupLog();
+            var prefs = new FilePrefs(Path.Combine(dataDir, DataFolder.PrefsFileName), startup.Warning);
+            // A new seed each run keeps the game varied; it is logged so a run can be repeated with --seed.
+            int seed = _options.Seed ?? Random.Shared.Next();
+            IAudioBackend audio;
+            if (_options.Headless) audio = new RecordingAudioBackend();
+            else
+            {
+                RaylibLog.Route(startup.Write);
+                audio = AudioDevice.Open(startup);
+            }
+            IClock clock = _options.Headless ? new ManualClock() : new SystemClock();
+            var world = new World(clock, prefs, seed, audio);
+            world.Logger.AddSink(log.Write);
+            startup.Attach(world.Logger);
+            if (!_options.Headless) RaylibLog.Route((level, text) => world.Logger.Write(level, text, ""));
+
+            // A crash on another thread still leaves its reason in the log before the process goes.
+            UnhandledExceptionEventHandler onCrash = (_, e) => world.Logger.Write(LogLevel.Exception, $"Unhandled exception: {e.ExceptionObject}", "");
+            AppDomain.CurrentDomain.UnhandledException += onCrash;
+            try
+            {
+                return RunWorld(world, dataDir, seed, stop);
+            }
+            finally
+            {
+                AppDomain.CurrentDomain.UnhandledException -= onCrash;
+                RaylibLog.Route(null);
+                (audio as IDisposable)?.Dispose();
+            }
+        }
+    }
+
+    int RunWorld(World world, string dataDir, int seed, StopSignal stop)
+    {
+        var app = world.Application;
+        app.IsDevelopmentBuild = _options.Development;
+        app.UrlOpened += url => UrlLauncher.Open(url, world.Logger);
+        world.Logger.Info($"Nightwall {app.Version} starting {(_options.Headless ? "headless" : "in a window")}; data folder {dataDir}; seed {seed}{(_options.Development ? "; development build" : "")}.");
+
+        int exit;
+        try
+        {
+            GameBoot.Install(world, new GameBootOptions { DataDirectory = dataDir });
+            _configure?.Invoke(world);
+
+            if (!TryChooseScene(world, out var scene, out var sceneError))
+            {
+                world.Logger.Error(sceneError!);
+                return Refuse(sceneError!);
+            }
+            exit = _options.Headless
+                ? HeadlessRunner.Run(world, scene, _options, stop)
+                : WindowHost.Run(world, scene, _options, stop, _stderr);
+        }
+        catch (Exception e)
+        {
+            world.Logger.Exception(e, "Nightwall stopped by an internal error");
+            _stderr.WriteLine($"nightwall: stopped by an internal error: {DataFolder.FirstLine(e.Message)} (see {DataFolder.LogFileName})");
+            exit = ExitCodes.Failure;
+        }
+        finally
+        {
+            app.Quit();
+        }
+        world.Logger.Info($"Nightwall stopped (exit code {exit}).");
+        return exit;
+    }
+
+    /// <summary>The scene asked for, or the first one of the build list; none when the list is empty.</summary>
+    bool TryChooseScene(World world, out string? scene, out string? error)
+    {
+        error = null;
+        scene = _options.Scene;
+        if (scene is not null)
+        {
+            if (world.Scenes.Exists(scene)) return true;
+            var names = string.Join(", ", world.Scenes.BuildList.Select(d => d.Name));
+            error = names.Length == 0
+                ? $"no scene named '{scene}': the build list is empty"
+                : $"no scene named '{scene}' in the build list ({names})";
+            return false;
+        }
+        foreach (var def in world.Scenes.BuildList)
+        {
+            scene = def.Name;
+            return true;
+        }
+        world.Logger.Warning("The build list is empty; there is no scene to load.");
+        return true;
+    }
+
+    int Refuse(string error)
+    {
+        _stderr.WriteLine($"nightwall: {error}");
+        return ExitCodes.BadUsage;
+    }
+}

@@ -1,0 +1,27 @@
+using Nightwall.Desktop.CommandLine;
+using Nightwall.Engine;
+
+namespace Nightwall.Desktop.Hosting;
+
+/// <summary>Steps the world with a fixed frame time and no window, audio device or input.</summary>
+internal static class HeadlessRunner
+{
+    public static int Run(World world, string? scene, Options options, StopSignal stop)
+    {
+        if (scene is not null) world.Scenes.LoadImmediately(scene);
+        var app = world.Application;
+        int frames = 0;
+        while (options.Frames is not { } limit || frames < limit)
+        {
+            if (app.QuitRequested || stop.Requested) break;
+            world.Step(options.FrameTime);
+            frames++;
+            // There is no frame to capture; say so instead of letting the requests pile up.
+            while (app.PendingCaptures.TryDequeue(out var capture))
+                world.Logger.Warning($"Screen capture {capture.Path} skipped: a headless run draws no frames.");
+        }
+        var why = app.QuitRequested ? "the game quit" : stop.Requested ? "asked to stop" : "frame count reached";
+        world.Logger.Info($"Headless run ended after {frames} frames ({why}).");
+        return ExitCodes.Ok;
+    }
+}

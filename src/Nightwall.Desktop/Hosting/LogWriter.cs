@@ -1,0 +1,68 @@
+using System.Globalization;
+using System.Text;
+using Nightwall.Engine;
+
+namespace Nightwall.Desktop.Hosting;
+
+/// <summary>Writes every log line to the console and to this run's log file, flushed at once so a crash keeps them.</summary>
+internal sealed class LogWriter : IDisposable
+{
+    readonly TextWriter _console;
+    readonly StreamWriter _file;
+    readonly object _gate = new();
+    bool _closed;
+
+    LogWriter(TextWriter console, StreamWriter file)
+    {
+        _console = console;
+        _file = file;
+    }
+
+    public string FilePath { get; private init; } = "";
+
+    /// <summary>Opens (and empties) the log file; throws IOException or UnauthorizedAccessException when it can't.</summary>
+    public static LogWriter Open(TextWriter console, string path)
+    {
+        var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.Read);
+        var file = new StreamWriter(stream, new UTF8Encoding(false)) { AutoFlush = true };
+        return new LogWriter(console, file) { FilePath = path };
+    }
+
+    public void Write(LogMessage message)
+    {
+        var line = Format(message, DateTime.Now);
+        lock (_gate)
+        {
+            if (_closed) return;
+            _console.WriteLine(line);
+            _file.WriteLine(line);
+            if (message.Level == LogLevel.Exception && !string.IsNullOrEmpty(message.StackTrace))
+            {
+                _console.WriteLine(message.StackTrace);
+                _file.WriteLine(message.StackTrace);
+            }
+        }
+    }
+
+    public static string Format(LogMessage message, DateTime time)
+    {
+        var level = message.Level switch
+        {
+            LogLevel.Warning => "warning",
+            LogLevel.Error => "error",
+            LogLevel.Exception => "exception",
+            _ => "info",
+        };
+        return string.Create(CultureInfo.InvariantCulture, $"{time:HH:mm:ss.fff} [{level}] {message.Text}");
+    }
+
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            if (_closed) return;
+            _closed = true;
+            _file.Dispose();
+        }
+    }
+}

@@ -1,0 +1,153 @@
+using System.Numerics;
+using Nightwall.Engine;
+using Raylib_cs;
+using Camera = Nightwall.Engine.Camera;
+using Material = Nightwall.Engine.Material;
+
+namespace Nightwall.Desktop.Rendering;
+
+/// <summary>
+/// The 3D pass: the enabled camera with the highest depth looks at every live mesh renderer, lit by the
+/// scene's ambient light and its brightest lights, through the scene's fog. Opaque surfaces first, then
+/// see-through ones from far to near.
+/// </summary>
+internal sealed unsafe class SceneRenderer : IDisposable
+{
+    readonly GpuMeshes _meshes = new();
+    readonly LitShader _shader = new();
+    readonly TextureCache _textures;
+    readonly Raylib_cs.Material _material;
+    readonly SceneWalker _walker = new();
+    readonly LightSet _lights = new();
+    readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
+    readonly List<(Light Light, float Priority)> _lightOrder = new();
+
+    public SceneRenderer(TextureCache textures)
+    {
+        _textures = textures;
+        _material = Raylib.LoadMaterialDefault();
+        if (_shader.IsValid) _material.Shader = _shader.Shader;
+    }
+
+    public bool ShaderIsValid => _shader.IsValid;
+
+    /// <summary>Clears to the camera's background and draws the scene; black when there is no camera.</summary>
+    public void Draw(World world, int width, int height)
+    {
+        _walker.Collect(world);
+        var camera = PickCamera(_walker.Cameras);
+        if (camera is null || width <= 0 || height <= 0)
+        {
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
+            return;
+        }
+        var bg = camera.BackgroundColor;
+        Raylib.ClearBackground(RaylibColor.From(bg with { A = 1f }));
+
+        var ct = camera.Transform;
+        var eye = Handedness.ToRaylib(ct.Position);
+        var view = new Camera3D
+        {
+            Position = eye,
+            Target = eye + Handedness.ToRaylib(ct.Forward),
+            Up = Handedness.ToRaylib(ct.Up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        float near = Math.Max(0.001f, camera.NearClipPlane);
+        Rlgl.SetClipPlanes(near, Math.Max(near * 2f, camera.FarClipPlane));
+
+        var render = world.Render;
+        _shader.SetScene(Rgb(render.AmbientLight), eye, render.Fog, Rgb(render.FogColor), Math.Max(0f, render.FogDensity));
+        GatherLights(ct.Position);
+        _shader.SetLights(_lights);
+
+        Raylib.BeginMode3D(view);
+        _transparent.Clear();
+        foreach (var r in _walker.Renderers)
+        {
+            var m = r.SharedMaterial;
+            if (m.Color.A < 0.999f)
+            {
+                _transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, ct.Position)));
+                continue;
+            }
+            DrawRenderer(r, m);
+        }
+        if (_transparent.Count > 0)
+        {
+            SortFarToNear(_transparent);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableDepthMask();
+            foreach (var (r, _) in _transparent) DrawRenderer(r, r.SharedMaterial);
+            Rlgl.EnableDepthMask();
+        }
+        Raylib.EndMode3D();
+    }
+
+    void DrawRenderer(MeshRenderer r, Material m)
+    {
+        var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
+        map->Color = RaylibColor.From(m.Color);
+        map->Texture = _textures.Get(m.MainTexture, repeat: m.MainTextureScale != Vector2.One || m.MainTextureOffset != Vector2.Zero);
+        _shader.SetSurface(Rgb(m.Emission), new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y));
+        Raylib.DrawMesh(_meshes[r.Mesh], _material, Handedness.ToRaylibNative(r.Transform.LocalToWorld));
+    }
+
+    static Camera? PickCamera(List<Camera> cameras)
+    {
+        Camera? best = null;
+        foreach (var c in cameras)
+            if (best is null || c.Depth > best.Depth) best = c;
+        return best;
+    }
+
+    /// <summary>Directional lights first, then the ones nearest the camera, up to the shader's limit.</summary>
+    void GatherLights(Vector3 cameraPosition)
+    {
+        _lights.Clear();
+        _lightOrder.Clear();
+        foreach (var l in _walker.Lights)
+        {
+            if (l.Intensity <= 0f) continue;
+            float priority = l.Type == LightType.Directional ? -1f : Vector3.DistanceSquared(l.Transform.Position, cameraPosition);
+            _lightOrder.Add((l, priority));
+        }
+        // Insertion sort: a handful of lights, and no allocation.
+        for (int i = 1; i < _lightOrder.Count; i++)
+        {
+            var k = _lightOrder[i];
+            int j = i - 1;
+            while (j >= 0 && _lightOrder[j].Priority > k.Priority) { _lightOrder[j + 1] = _lightOrder[j]; j--; }
+            _lightOrder[j + 1] = k;
+        }
+        foreach (var (l, _) in _lightOrder)
+        {
+            int type = l.Type switch { LightType.Directional => LitShader.Directional, LightType.Spot => LitShader.Spot, _ => LitShader.Point };
+            var t = l.Transform;
+            var color = Rgb(l.Color) * l.Intensity;
+            if (!_lights.Add(type, Handedness.ToRaylib(t.Position), Handedness.ToRaylib(t.Forward), color, Math.Max(0.001f, l.Range), l.SpotAngle)) break;
+        }
+    }
+
+    static void SortFarToNear(List<(MeshRenderer Renderer, float Distance)> list)
+    {
+        for (int i = 1; i < list.Count; i++)
+        {
+            var k = list[i];
+            int j = i - 1;
+            while (j >= 0 && list[j].Distance < k.Distance) { list[j + 1] = list[j]; j--; }
+            list[j + 1] = k;
+        }
+    }
+
+    static Vector3 Rgb(Nightwall.Engine.Color c) => new(c.R, c.G, c.B);
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        _shader.Dispose();
+        // The material's maps array is raylib's; the shader and textures were unloaded on their own.
+        Raylib.MemFree(_material.Maps);
+    }
+}

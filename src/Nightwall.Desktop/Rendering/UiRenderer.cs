@@ -1,0 +1,234 @@
+using System.Numerics;
+using Nightwall.Engine;
+using Raylib_cs;
+using EngineImage = Nightwall.Engine.Image;
+using EngineRect = Nightwall.Engine.Rect;
+using Rectangle = Raylib_cs.Rectangle;
+
+namespace Nightwall.Desktop.Rendering;
+
+/// <summary>
+/// The screen-space UI: every shown graphic back to front, images as tinted textures or plain rectangles
+/// (filled horizontally, vertically or radially), texts with rich-text runs, alignment and word wrap.
+/// A text is laid out again only when something that shapes it changes.
+/// </summary>
+internal sealed unsafe class UiRenderer : IDisposable
+{
+    const int FramesKeptUnused = 300;
+
+    sealed class CachedText
+    {
+        public string Source = "";
+        public Nightwall.Engine.Color BaseColor;
+        public int PixelSize;
+        public float Width, Height;
+        public TextAnchor Alignment;
+        public bool Wrap, Rich;
+        public int LastUsed;
+        public readonly TextLayout Layout = new();
+    }
+
+    readonly TextureCache _textures;
+    readonly FontCache _fonts;
+    readonly Dictionary<Text, CachedText> _texts = new();
+    readonly List<Text> _stale = new();
+    readonly List<TextRun> _runs = new();
+    readonly float[] _angles = new float[8];
+    int _frame;
+
+    public UiRenderer(TextureCache textures, FontCache fonts)
+    {
+        _textures = textures;
+        _fonts = fonts;
+    }
+
+    public void Draw(World world, int screenHeight)
+    {
+        _frame++;
+        var order = world.Ui.DrawOrder();
+        for (int i = 0; i < order.Count; i++)
+        {
+            var g = order[i];
+            if (g.GameObject.RectTransform is not { } rt) continue;
+            var r = rt.ScreenRect;
+            if (r.Width <= 0f || r.Height <= 0f) continue;
+            var turn = UiRotation.Of(rt);
+            switch (g)
+            {
+                case EngineImage image: DrawImage(image, r, turn, screenHeight); break;
+                case Text text: DrawText(text, rt, r, turn, screenHeight); break;
+            }
+        }
+        if (_frame % FramesKeptUnused == 0) DropStaleTexts();
+    }
+
+    void DrawImage(EngineImage image, EngineRect r, UiRotation turn, int screenHeight)
+    {
+        var color = image.DrawColor;
+        if (color.A <= 0f) return;
+        var tint = RaylibColor.From(color);
+        var texture = _textures.Get(image.Sprite?.Texture);
+        float tw = texture.Width, th = texture.Height;
+
+        if (image.Type != ImageType.Filled)
+        {
+            DrawQuad(texture, new Rectangle(0, 0, tw, th), r, turn, tint, screenHeight);
+            return;
+        }
+        float fill = image.FillAmount;
+        if (fill <= 0f) return;
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                DrawQuad(texture, new Rectangle(0, 0, tw * fill, th), r with { Width = r.Width * fill }, turn, tint, screenHeight);
+                break;
+            case FillMethod.Vertical:
+                // Fills upwards from the bottom edge.
+                DrawQuad(texture, new Rectangle(0, th * (1f - fill), tw, th * fill), r with { Height = r.Height * fill }, turn, tint, screenHeight);
+                break;
+            default:
+                if (fill >= 1f) DrawQuad(texture, new Rectangle(0, 0, tw, th), r, turn, tint, screenHeight);
+                else DrawRadial(texture, r, fill, turn, tint, screenHeight);
+                break;
+        }
+    }
+
+    /// <summary>Part of a texture over a rectangle given in screen pixels with y up, turned about its centre when the element is turned.</summary>
+    static void DrawQuad(Texture2D texture, Rectangle source, EngineRect r, UiRotation turn, Raylib_cs.Color tint, int screenHeight)
+    {
+        if (turn.IsNone)
+        {
+            Raylib.DrawTexturePro(texture, source, new Rectangle(r.X, screenHeight - r.Y - r.Height, r.Width, r.Height), Vector2.Zero, 0f, tint);
+            return;
+        }
+        var c = turn.Apply(r.Center);
+        // raylib turns clockwise on a y-down screen; the UI turns counter-clockwise with y up.
+        Raylib.DrawTexturePro(texture, source, new Rectangle(c.X, screenHeight - c.Y, r.Width, r.Height), new Vector2(r.Width / 2f, r.Height / 2f), -turn.Degrees, tint);
+    }
+
+    /// <summary>
+    /// A full turn starting at the bottom edge and going clockwise, clipped to the rectangle: the sweep is cut
+    /// into triangles from the centre at the start, at every corner it passes and at the end.
+    /// </summary>
+    void DrawRadial(Texture2D texture, EngineRect r, float fill, UiRotation turn, Raylib_cs.Color tint, int screenHeight)
+    {
+        float end = fill * MathF.Tau;
+        int n = 0;
+        _angles[n++] = 0f;
+        float hw = r.Width / 2f, hh = r.Height / 2f;
+        // Corners in sweep order: bottom-left, top-left, top-right, bottom-right.
+        Span<float> corners = [SweepAngle(-hw, -hh), SweepAngle(-hw, hh), SweepAngle(hw, hh), SweepAngle(hw, -hh)];
+        foreach (var a in corners)
+            if (a > 0f && a < end) _angles[n++] = a;
+        _angles[n++] = end;
+
+        var centre = r.Center;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        for (int i = 0; i + 1 < n; i++)
+        {
+            var p0 = EdgePoint(centre, hw, hh, _angles[i]);
+            var p1 = EdgePoint(centre, hw, hh, _angles[i + 1]);
+            // Counter-clockwise on screen (y down), or the back-face cull drops it.
+            Vertex(centre, r, turn, screenHeight);
+            Vertex(p1, r, turn, screenHeight);
+            Vertex(p0, r, turn, screenHeight);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static float SweepAngle(float dx, float dy)
+    {
+        // Angle clockwise from straight down, for a direction in y-up coordinates.
+        float a = MathF.Atan2(-dx, -dy);
+        return a < 0f ? a + MathF.Tau : a;
+    }
+
+    static Vector2 EdgePoint(Vector2 centre, float hw, float hh, float angle)
+    {
+        var d = new Vector2(-MathF.Sin(angle), -MathF.Cos(angle));
+        float tx = MathF.Abs(d.X) > 1e-6f ? hw / MathF.Abs(d.X) : float.PositiveInfinity;
+        float ty = MathF.Abs(d.Y) > 1e-6f ? hh / MathF.Abs(d.Y) : float.PositiveInfinity;
+        return centre + d * MathF.Min(tx, ty);
+    }
+
+    static void Vertex(Vector2 p, EngineRect r, UiRotation turn, int screenHeight)
+    {
+        float u = (p.X - r.X) / r.Width;
+        float v = 1f - (p.Y - r.Y) / r.Height;
+        var at = turn.Apply(p);
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex2f(at.X, screenHeight - at.Y);
+    }
+
+    /// <summary>Texts are laid out upright; a turned one moves with its element but does not turn.</summary>
+    void DrawText(Text text, RectTransform rt, EngineRect r, UiRotation turn, int screenHeight)
+    {
+        if (text.Value.Length == 0) return;
+        float alpha = text.CanvasAlpha;
+        if (alpha <= 0f) return;
+        float scale = rt.RootCanvas?.ScaleFactor ?? 1f;
+        int px = Math.Max(1, (int)MathF.Round(text.FontSize * scale));
+        var font = _fonts.Get(px);
+        var layout = LayoutOf(text, font, px, r);
+
+        var shift = turn.Apply(r.Center) - r.Center;
+        float left = r.X + shift.X, top = screenHeight - r.Y - r.Height - shift.Y;
+        float boldShift = MathF.Max(1f, px / 24f);
+        foreach (var seg in layout.Segments)
+        {
+            if (seg.Color.A * alpha <= 0f) continue;
+            var tint = RaylibColor.From(seg.Color, alpha);
+            var at = new Vector2(MathF.Round(left + seg.X), MathF.Round(top + seg.Y));
+            fixed (int* cps = seg.Codepoints)
+            {
+                Raylib.DrawTextCodepoints(font.Font, cps, seg.Codepoints.Length, at, font.Size, font.Spacing, tint);
+                if (seg.Bold) Raylib.DrawTextCodepoints(font.Font, cps, seg.Codepoints.Length, at with { X = at.X + boldShift }, font.Size, font.Spacing, tint);
+            }
+        }
+    }
+
+    TextLayout LayoutOf(Text text, IGlyphMetrics metrics, int px, EngineRect r)
+    {
+        if (!_texts.TryGetValue(text, out var cached))
+        {
+            cached = new CachedText { PixelSize = -1 };
+            _texts[text] = cached;
+        }
+        cached.LastUsed = _frame;
+        var baseColor = text.Color;
+        if (!string.Equals(cached.Source, text.Value, StringComparison.Ordinal) || cached.PixelSize != px || cached.Width != r.Width || cached.Height != r.Height
+            || cached.Alignment != text.Alignment || cached.Wrap != text.Wrap || cached.Rich != text.RichText || cached.BaseColor != baseColor)
+        {
+            cached.Source = text.Value;
+            cached.PixelSize = px;
+            cached.Width = r.Width;
+            cached.Height = r.Height;
+            cached.Alignment = text.Alignment;
+            cached.Wrap = text.Wrap;
+            cached.Rich = text.RichText;
+            cached.BaseColor = baseColor;
+            // Runs carry the text's own colour; the cross-fade alpha is applied when drawing so fades don't re-lay out.
+            if (text.RichText) RichText.Parse(text.Value, baseColor, _runs);
+            else
+            {
+                _runs.Clear();
+                _runs.Add(new TextRun(text.Value, baseColor, false, false));
+            }
+            cached.Layout.Build(_runs, metrics, r.Width, r.Height, text.Alignment, text.Wrap);
+        }
+        return cached.Layout;
+    }
+
+    void DropStaleTexts()
+    {
+        foreach (var (t, c) in _texts)
+            if (t.IsDestroyed || _frame - c.LastUsed > FramesKeptUnused) _stale.Add(t);
+        foreach (var t in _stale) _texts.Remove(t);
+        _stale.Clear();
+    }
+
+    public void Dispose() => _texts.Clear();
+}

@@ -1,0 +1,90 @@
+using System.Numerics;
+using Nightwall.Engine;
+
+namespace Nightwall.Game.Content;
+
+/// <summary>Level 1: a brick cellar under one good bulb and one bad one, warm and close, with a boiler ticking in the corner.</summary>
+public static class CellarRoom
+{
+    public const string Name = "Level 1 Cellar";
+    public const string Objective =
+        "The cellar door is held by three locks. Press the buttons on the wall to see what they give, " +
+        "and drop what each lock asks for into the pit. Not every button gives an item.";
+
+    const float Minutes = 5f;
+    const float FogDensity = 0.075f;
+    const float DroneHz = 55f;
+    const float DroneSeconds = 8f;
+    const float TileMetres = 1.2f;
+
+    static readonly Color Ambient = new(0.12f, 0.085f, 0.06f);
+    static readonly Color FogColor = new(0.07f, 0.045f, 0.03f);
+    static readonly Color Bulb = new(1f, 0.6f, 0.28f);
+    static readonly Color PitGlow = new(0.45f, 0.9f, 0.3f);
+    static readonly Color Signal = new(1f, 0.55f, 0.15f);
+    static readonly Color LockLamp = new(1f, 0.12f, 0.08f);
+
+    public static LevelInfo Build(int index)
+    {
+        var root = LevelKit.Root(Name, index);
+        var t = root.Transform;
+        var size = LevelKit.RoomSize;
+        float h = size.Y;
+        LevelKit.Atmosphere(root, Ambient, FogColor, FogDensity);
+
+        RoomKit.Shell(t, size, new RoomSurfaces(
+            Floor: new Color(0.34f, 0.31f, 0.28f), FloorTexture: SurfaceTextures.Concrete(),
+            Wall: new Color(0.42f, 0.22f, 0.15f), WallTexture: SurfaceTextures.Bricks(),
+            Ceiling: new Color(0.2f, 0.15f, 0.11f), CeilingTexture: SurfaceTextures.Planks(),
+            Trim: new Color(0.12f, 0.1f, 0.08f),
+            TileMetres: TileMetres));
+
+        RoomKit.HangingBulb("Bulb Middle", t, new Vector3(0.3f, h, -0.8f), 0.65f, Bulb, 1.5f, 10f, seed: 11, flickerDepth: 0.2f);
+        var bad = RoomKit.HangingBulb("Bulb Corner", t, new Vector3(-2.4f, h, 3.6f), 0.45f, Bulb, 1.0f, 7f, seed: 12, flickerDepth: 0.45f);
+        bad.dropoutChance = 0.8f;
+
+        var wood = RoomKit.Surface("Old Wood", new Color(0.36f, 0.25f, 0.16f), SurfaceTextures.Planks());
+        var iron = RoomKit.Surface("Iron", new Color(0.22f, 0.21f, 0.2f));
+        var rust = RoomKit.Surface("Rust", new Color(0.4f, 0.2f, 0.1f));
+        Material[] jars =
+        [
+            RoomKit.Surface("Jar Amber", new Color(0.55f, 0.35f, 0.1f)),
+            RoomKit.Surface("Jar Murky", new Color(0.3f, 0.35f, 0.2f)),
+            RoomKit.Surface("Tin", new Color(0.45f, 0.44f, 0.42f)),
+        ];
+
+        // Left wall: shelves of preserves nobody has eaten in years.
+        RoomKit.Shelf("Shelf", t, new Vector3(-size.X / 2f, 0, -1.2f), 90f, new Vector3(2.2f, 2f, 0.4f), wood, jars, seed: 1);
+        RoomKit.Shelf("Shelf", t, new Vector3(-size.X / 2f, 0, -3.8f), 90f, new Vector3(1.8f, 1.7f, 0.4f), wood, jars, seed: 2);
+        RoomKit.Shape(PrimitiveType.Cylinder, "Barrel", t, new Vector3(-4.4f, 0.45f, 1.1f), new Vector3(0.6f, 0.45f, 0.6f), rust);
+
+        // Back right: the boiler and its pipes running along the ceiling towards the wall.
+        RoomKit.Shape(PrimitiveType.Cylinder, "Boiler", t, new Vector3(3.9f, 1.1f, -4.9f), new Vector3(1.2f, 1.1f, 1.2f), iron);
+        RoomKit.Rod("Flue", t, new Vector3(3.9f, 2.2f, -4.9f), new Vector3(3.9f, h, -4.9f), 0.12f, rust);
+        RoomKit.Rod("Pipe", t, new Vector3(3.5f, 2.1f, -4.9f), new Vector3(3.5f, h - 0.25f, -4.9f), 0.06f, rust);
+        RoomKit.Rod("Pipe", t, new Vector3(3.5f, h - 0.25f, -5.9f), new Vector3(3.5f, h - 0.25f, 5.9f), 0.06f, rust);
+        RoomKit.Rod("Pipe", t, new Vector3(4.2f, h - 0.15f, -5.9f), new Vector3(4.2f, h - 0.15f, 5.9f), 0.04f, iron);
+
+        // Right wall: a work table and a chair knocked over in a hurry.
+        RoomKit.Table("Work Table", t, new Vector3(4.3f, 0, -1.4f), 90f, new Vector3(1.4f, 0.8f, 0.7f), wood);
+        RoomKit.Chair("Chair", t, new Vector3(3.3f, 0.2f, -1.9f), 30f, wood, tilt: 70f);
+        RoomKit.Crate("Crate", t, new Vector3(4.3f, 0, -3.2f), 0.6f, wood, 12f);
+
+        // Front left, behind the pit: crates stacked against the corner.
+        RoomKit.Crate("Crate", t, new Vector3(-4.3f, 0, 5.3f), 0.7f, wood, 5f);
+        RoomKit.Crate("Crate", t, new Vector3(-4.25f, 0.7f, 5.25f), 0.5f, wood, -20f);
+        RoomKit.Crate("Crate", t, new Vector3(-3.5f, 0, 5.4f), 0.55f, wood, 35f);
+        RoomKit.Shape(PrimitiveType.Cylinder, "Drain", t, new Vector3(0.8f, 0.005f, 0.6f), new Vector3(0.35f, 0.005f, 0.35f), RoomKit.Surface("Drain", new Color(0.05f, 0.05f, 0.05f)));
+
+        LevelKit.ButtonWall(root, wood, RoomKit.Surface("Board", new Color(0.08f, 0.07f, 0.06f)), Signal);
+        LevelKit.Door(root, iron, RoomKit.Surface("Door", new Color(0.3f, 0.2f, 0.13f), SurfaceTextures.Planks()), iron, LockLamp);
+        LevelKit.Collector(root, iron, PitGlow, 0.9f);
+
+        var drone = SoundFactory.RoomDrone("Cellar Drone", DroneHz, droneVolume: 0.16f, noiseVolume: 0.1f, DroneSeconds, seed: 1);
+        var ambience = LevelKit.Ambience(root, drone, 0.8f);
+        return LevelKit.Record(root, LevelKit.Start(root), ambience, Objective, Minutes,
+            [ButtonType.Ball, ButtonType.Banana],
+            [ButtonType.Barrel, ButtonType.Cylinder],
+            [ButtonType.Ducki, ButtonType.Helmet, ButtonType.Mask]);
+    }
+}

@@ -1,0 +1,149 @@
+using System.Numerics;
+using Nightwall.Engine;
+
+namespace Nightwall.Game.Content;
+
+/// <summary>
+/// The game's UI pictures, painted in code: panels, buttons, bars, vignettes and a few icons.
+/// Each picture is painted once per process and shared, since textures are plain data.
+/// </summary>
+public static class SpriteFactory
+{
+    const float GradientStrength = 0.18f;
+    const float GrainStrength = 0.05f;
+    const float EdgeWidth = 3f;
+
+    static readonly Dictionary<string, Sprite> s_cache = new(StringComparer.Ordinal);
+    static readonly Lock s_gate = new();
+
+    /// <summary>A rounded panel with a thin edge, lighter at the top and faintly grained like old paint.</summary>
+    public static Sprite Panel(Color fill, Color edge, int width = 256, int height = 160, int radius = 18) =>
+        Cached($"panel:{fill}:{edge}:{width}x{height}:{radius}", () =>
+        {
+            var c = new PixelCanvas(width, height);
+            var half = new Vector2(width / 2f - 1f, height / 2f - 1f);
+            c.Fill(p => PixelCanvas.RoundedBox(p, c.Center, half, radius), p => Shade(fill, p, height, seed: width * 7 + height));
+            c.Stroke(p => PixelCanvas.RoundedBox(p, c.Center, half - new Vector2(EdgeWidth / 2f), radius - EdgeWidth / 2f), EdgeWidth, edge);
+            return c;
+        });
+
+    /// <summary>A button face: a panel with a pale highlight line under its top edge.</summary>
+    public static Sprite Button(Color fill, Color edge, int width = 256, int height = 64, int radius = 14) =>
+        Cached($"button:{fill}:{edge}:{width}x{height}:{radius}", () =>
+        {
+            var c = new PixelCanvas(width, height);
+            var half = new Vector2(width / 2f - 1f, height / 2f - 1f);
+            c.Fill(p => PixelCanvas.RoundedBox(p, c.Center, half, radius), p => Shade(fill, p, height, seed: width + height * 3));
+            float y = radius * 0.55f + EdgeWidth;
+            c.Fill(p => PixelCanvas.Segment(p, new Vector2(radius, y), new Vector2(width - radius, y), 1f), Color.White.WithAlpha(0.12f));
+            c.Stroke(p => PixelCanvas.RoundedBox(p, c.Center, half - new Vector2(EdgeWidth / 2f), radius - EdgeWidth / 2f), EdgeWidth, edge);
+            return c;
+        });
+
+    /// <summary>A plain rounded bar, for progress tracks and fills.</summary>
+    public static Sprite Bar(Color color, int width = 256, int height = 24) =>
+        Cached($"bar:{color}:{width}x{height}", () =>
+        {
+            var c = new PixelCanvas(width, height);
+            c.Fill(p => PixelCanvas.RoundedBox(p, c.Center, new Vector2(width / 2f - 1f, height / 2f - 1f), height / 2f - 1f), p => Shade(color, p, height, seed: 5));
+            return c;
+        });
+
+    /// <summary>A full-screen shade: clear in the middle, darkening to <paramref name="edge"/> at the rim.</summary>
+    public static Sprite Vignette(Color edge, float clearRadius = 0.35f, int size = 256) =>
+        Cached($"vignette:{edge}:{clearRadius}:{size}", () =>
+        {
+            var c = new PixelCanvas(size, size);
+            c.Fill(_ => -1f, p =>
+            {
+                float r = Vector2.Distance(p, c.Center) / (size / 2f);
+                float t = Math.Clamp((r - clearRadius) / (MathF.Sqrt(2f) - clearRadius), 0f, 1f);
+                return edge with { A = edge.A * MathF.Pow(t, 1.3f) };
+            });
+            return c;
+        });
+
+    /// <summary>A soft round glow that fades to nothing at its rim.</summary>
+    public static Sprite Glow(Color color, int size = 128) =>
+        Cached($"glow:{color}:{size}", () =>
+        {
+            var c = new PixelCanvas(size, size);
+            c.Fill(p => PixelCanvas.Circle(p, c.Center, size / 2f), p =>
+            {
+                float r = Vector2.Distance(p, c.Center) / (size / 2f);
+                return color with { A = color.A * MathF.Pow(1f - Math.Clamp(r, 0f, 1f), 2f) };
+            });
+            return c;
+        });
+
+    /// <summary>A staring eye: the emblem of objectives and of the title screen.</summary>
+    public static Sprite Eye(Color white, Color iris, int size = 128) =>
+        Cached($"eye:{white}:{iris}:{size}", () =>
+        {
+            var c = new PixelCanvas(size, size);
+            var o = c.Center;
+            float w = size * 0.46f, h = size * 0.26f;
+            c.Fill(p => PixelCanvas.Almond(p, o, w, h), p => Shade(white, p, size, seed: 11));
+            c.Fill(p => MathF.Max(PixelCanvas.Circle(p, o, h * 0.95f), PixelCanvas.Almond(p, o, w, h)), iris);
+            c.Fill(p => PixelCanvas.Circle(p, o, h * 0.42f), Color.Black);
+            c.Fill(p => PixelCanvas.Circle(p, o + new Vector2(-h * 0.3f, -h * 0.3f), h * 0.14f), Color.White.WithAlpha(0.8f));
+            c.Stroke(p => PixelCanvas.Almond(p, o, w, h), size * 0.035f, Color.Black.WithAlpha(0.85f));
+            return c;
+        });
+
+    /// <summary>A padlock, shut or sprung open.</summary>
+    public static Sprite Padlock(Color color, bool open, int size = 128) =>
+        Cached($"padlock:{color}:{open}:{size}", () =>
+        {
+            var c = new PixelCanvas(size, size);
+            float s = size;
+            var bodyCenter = new Vector2(s * 0.5f, s * 0.66f);
+            var bodyHalf = new Vector2(s * 0.3f, s * 0.22f);
+            float shackleX = s * 0.19f, shackleTop = s * 0.2f, shackleBottom = bodyCenter.Y - bodyHalf.Y;
+            float lift = open ? s * 0.1f : 0f;
+            float thick = s * 0.045f;
+            float Shackle(Vector2 p)
+            {
+                var arcCenter = new Vector2(s * 0.5f, shackleTop + shackleX - lift);
+                float arc = MathF.Abs(Vector2.Distance(p, arcCenter) - shackleX) - thick;
+                if (p.Y > arcCenter.Y) arc = float.MaxValue;
+                float left = PixelCanvas.Segment(p, new Vector2(s * 0.5f - shackleX, arcCenter.Y), new Vector2(s * 0.5f - shackleX, open ? arcCenter.Y + s * 0.05f : shackleBottom), thick);
+                float right = PixelCanvas.Segment(p, new Vector2(s * 0.5f + shackleX, arcCenter.Y), new Vector2(s * 0.5f + shackleX, shackleBottom), thick);
+                return MathF.Min(arc, MathF.Min(left, right));
+            }
+            c.Fill(Shackle, (color * 0.8f) with { A = color.A });
+            c.Fill(p => PixelCanvas.RoundedBox(p, bodyCenter, bodyHalf, s * 0.05f), p => Shade(color, p, size, seed: 3));
+            c.Fill(p => PixelCanvas.Circle(p, bodyCenter - new Vector2(0, s * 0.03f), s * 0.045f), Color.Black.WithAlpha(0.8f));
+            c.Fill(p => PixelCanvas.Segment(p, bodyCenter, bodyCenter + new Vector2(0, s * 0.09f), s * 0.018f), Color.Black.WithAlpha(0.8f));
+            return c;
+        });
+
+    /// <summary>A small ring with a dot, the aim mark at the middle of the screen.</summary>
+    public static Sprite Crosshair(Color color, int size = 32) =>
+        Cached($"crosshair:{color}:{size}", () =>
+        {
+            var c = new PixelCanvas(size, size);
+            c.Stroke(p => PixelCanvas.Circle(p, c.Center, size * 0.36f), size * 0.07f, color);
+            c.Fill(p => PixelCanvas.Circle(p, c.Center, size * 0.07f), color);
+            return c;
+        });
+
+    static Color Shade(Color baseColor, Vector2 p, int height, int seed)
+    {
+        // Top rows lighter, bottom rows darker, plus a faint grain.
+        float t = 1f - p.Y / height;
+        float k = 1f + GradientStrength * (t - 0.5f) + GrainStrength * (PixelCanvas.Grain(p, seed) - 0.5f);
+        return new Color(Math.Clamp(baseColor.R * k, 0f, 1f), Math.Clamp(baseColor.G * k, 0f, 1f), Math.Clamp(baseColor.B * k, 0f, 1f), baseColor.A);
+    }
+
+    static Sprite Cached(string key, Func<PixelCanvas> paint)
+    {
+        lock (s_gate)
+        {
+            if (s_cache.TryGetValue(key, out var sprite)) return sprite;
+            sprite = new Sprite(key, paint().ToTexture(key));
+            s_cache[key] = sprite;
+            return sprite;
+        }
+    }
+}

@@ -1,0 +1,6 @@
+/// <summary>One objective step: the item kinds it requires.</summary>
+[Serializable]
+public class BestButtons
+{
+    public List<ButtonType> buttonTypes = new();
+}

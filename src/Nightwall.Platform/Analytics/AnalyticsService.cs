@@ -1,0 +1,148 @@
+using System.Runtime.CompilerServices;
+using System.Text;
+using System.Text.Json;
+using Nightwall.Engine;
+using Nightwall.Platform.Services;
+
+namespace Nightwall.Platform.Analytics;
+
+/// <summary>
+/// The analytics service the game reports its events to. It keeps every event in memory and, when it
+/// has a data folder, appends each one as a JSON line to <see cref="FileName"/> there.
+/// </summary>
+public sealed class AnalyticsService
+{
+    public const string FileName = "analytics.jsonl";
+
+    static readonly ConditionalWeakTable<World, AnalyticsService> s_byWorld = new();
+
+    readonly object _gate = new();
+    readonly List<AnalyticsRecord> _records = new();
+    readonly ServiceCallLog _calls = new();
+    readonly Func<double> _gameTime;
+    volatile bool _collectionEnabled = true;
+    bool _writeFailing;
+
+    /// <param name="dataDirectory">Where <see cref="FileName"/> goes; none keeps the events in memory only.</param>
+    /// <param name="gameTime">Scaled seconds since the game started; by default the current world's.</param>
+    public AnalyticsService(string? dataDirectory = null, Func<double>? gameTime = null)
+    {
+        DataDirectory = string.IsNullOrEmpty(dataDirectory) ? null : dataDirectory;
+        FilePath = DataDirectory is null ? null : Path.Combine(DataDirectory, FileName);
+        _gameTime = gameTime ?? (static () => World.Current?.Time.Time ?? 0d);
+    }
+
+    public string? DataDirectory { get; }
+
+    public string? FilePath { get; }
+
+    /// <summary>Whether collection is switched on; every event is recorded with the flag it arrived under.</summary>
+    public bool CollectionEnabled
+    {
+        get => _collectionEnabled;
+        set => _collectionEnabled = value;
+    }
+
+    /// <summary>The collection switch as the game's start-up throws it; recorded like every call.</summary>
+    public void SetAnalyticsCollectionEnabled(bool enabled)
+    {
+        _calls.Add(nameof(SetAnalyticsCollectionEnabled), enabled ? "True" : "False");
+        _collectionEnabled = enabled;
+    }
+
+    /// <summary>Every call received (collection switches and events), in order.</summary>
+    public IReadOnlyList<ServiceCall> Calls => _calls.Snapshot();
+
+    /// <summary>A snapshot of every event received so far, in arrival order.</summary>
+    public IReadOnlyList<AnalyticsRecord> Events
+    {
+        get { lock (_gate) return _records.ToArray(); }
+    }
+
+    public void LogEvent(string name) => LogEvent(name, []);
+
+    public void LogEvent(string name, params AnalyticsParameter[] parameters)
+    {
+        _calls.Add(nameof(LogEvent), name ?? "");
+        if (string.IsNullOrEmpty(name))
+        {
+            Log.Error("Analytics event without a name was dropped.");
+            return;
+        }
+        var list = parameters is null ? [] : (AnalyticsParameter[])parameters.Clone();
+        foreach (var p in list)
+        {
+            if (string.IsNullOrEmpty(p.Name))
+            {
+                Log.Error($"Analytics event {name} has a parameter without a name and was dropped.");
+                return;
+            }
+        }
+        var record = new AnalyticsRecord(name, list, _gameTime(), _collectionEnabled);
+        lock (_gate)
+        {
+            _records.Add(record);
+            Append(record);
+        }
+    }
+
+    void Append(AnalyticsRecord record)
+    {
+        if (FilePath is null) return;
+        try
+        {
+            Directory.CreateDirectory(DataDirectory!);
+            File.AppendAllText(FilePath, ToJsonLine(record) + "\n", Encoding.UTF8);
+            _writeFailing = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            // One line per run of failures: a full disk must not flood the log with one error per event.
+            if (!_writeFailing) Log.Error($"Analytics events could not be written to {FilePath}: {e.Message}");
+            _writeFailing = true;
+        }
+    }
+
+    /// <summary>The record as one JSON object: name, parameters, game time and collection flag.</summary>
+    public static string ToJsonLine(AnalyticsRecord record)
+    {
+        ArgumentNullException.ThrowIfNull(record);
+        using var stream = new MemoryStream();
+        using (var w = new Utf8JsonWriter(stream))
+        {
+            w.WriteStartObject();
+            w.WriteString("name", record.Name);
+            w.WriteStartObject("parameters");
+            foreach (var p in record.Parameters)
+            {
+                if (p.Text is not null) w.WriteString(p.Name, p.Text);
+                else if (p.Number is { } n && double.IsFinite(n)) w.WriteNumber(p.Name, n);
+                else w.WriteNull(p.Name); // JSON has no NaN or infinity
+            }
+            w.WriteEndObject();
+            if (double.IsFinite(record.Time)) w.WriteNumber("time", record.Time);
+            else w.WriteNull("time");
+            w.WriteBoolean("collection", record.Collection);
+            w.WriteEndObject();
+        }
+        return Encoding.UTF8.GetString(stream.ToArray());
+    }
+
+    /// <summary>Makes <paramref name="service"/> the one the game of <paramref name="world"/> reports to.</summary>
+    public static void Install(World world, AnalyticsService service)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(service);
+        s_byWorld.AddOrUpdate(world, service);
+    }
+
+    /// <summary>The service of <paramref name="world"/>; a world that installed none gets one that keeps events in memory.</summary>
+    public static AnalyticsService For(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        return s_byWorld.GetValue(world, static w => new AnalyticsService(null, () => w.Time.Time));
+    }
+
+    /// <summary>The service of the current world.</summary>
+    public static AnalyticsService Current => For(World.Require());
+}

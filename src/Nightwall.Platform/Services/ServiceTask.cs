@@ -1,0 +1,102 @@
+namespace Nightwall.Platform.Services;
+
+/// <summary>
+/// The result of a service call that completes later. It completes on its service's worker thread, and its
+/// continuations run there too, in the order they were attached; a continuation attached after completion is
+/// posted to the same worker, so it still runs in order and never on the caller's thread. Game code hands the
+/// continuation to the main thread before it touches game state.
+/// </summary>
+public class ServiceTask
+{
+    readonly object _gate = new();
+    List<Action>? _continuations;
+    ServiceTaskStatus _status;
+    Exception? _exception;
+
+    internal ServiceTask(ServiceWorker worker)
+    {
+        Worker = worker;
+    }
+
+    /// <summary>The worker the task completes on and its continuations run on.</summary>
+    public ServiceWorker Worker { get; }
+
+    public ServiceTaskStatus Status
+    {
+        get { lock (_gate) return _status; }
+    }
+
+    public bool IsCompleted => Status != ServiceTaskStatus.Running;
+
+    public bool IsCompletedSuccessfully => Status == ServiceTaskStatus.Succeeded;
+
+    public bool IsFaulted => Status == ServiceTaskStatus.Faulted;
+
+    public bool IsCanceled => Status == ServiceTaskStatus.Canceled;
+
+    /// <summary>Why the task faulted; null otherwise.</summary>
+    public Exception? Exception
+    {
+        get { lock (_gate) return _exception; }
+    }
+
+    /// <summary>Runs <paramref name="continuation"/> on the worker once this task completes; the returned task completes after it.</summary>
+    public ServiceTask ContinueWith(Action<ServiceTask> continuation)
+    {
+        ArgumentNullException.ThrowIfNull(continuation);
+        return Attach(() => continuation(this));
+    }
+
+    private protected ServiceTask Attach(Action run)
+    {
+        var next = new ServiceTask(Worker);
+        void Step()
+        {
+            try
+            {
+                run();
+                next.TrySucceed();
+            }
+            catch (Exception e)
+            {
+                Worker.Report(e);
+                next.TryFail(e);
+            }
+        }
+        lock (_gate)
+        {
+            if (_status == ServiceTaskStatus.Running)
+            {
+                (_continuations ??= new()).Add(Step);
+                return next;
+            }
+        }
+        Worker.Post(Step);
+        return next;
+    }
+
+    internal bool TrySucceed() => Finish(ServiceTaskStatus.Succeeded, null, null);
+
+    internal bool TryFail(Exception exception) => Finish(ServiceTaskStatus.Faulted, exception ?? throw new ArgumentNullException(nameof(exception)), null);
+
+    internal bool TryCancel() => Finish(ServiceTaskStatus.Canceled, null, null);
+
+    private protected bool Finish(ServiceTaskStatus status, Exception? exception, Action? setResult)
+    {
+        List<Action>? waiting;
+        lock (_gate)
+        {
+            if (_status != ServiceTaskStatus.Running) return false;
+            setResult?.Invoke();
+            _exception = exception;
+            _status = status;
+            waiting = _continuations;
+            _continuations = null;
+        }
+        if (waiting is null) return true;
+        // Completion normally happens on the worker; from anywhere else the continuations are posted there.
+        if (Worker.IsCurrentThread) foreach (var step in waiting) step();
+        else foreach (var step in waiting) Worker.Post(step);
+        return true;
+    }
+}

@@ -1,0 +1,9 @@
+namespace Nightwall.Platform.Services;
+
+public enum ServiceTaskStatus
+{
+    Running,
+    Succeeded,
+    Faulted,
+    Canceled,
+}

@@ -1,0 +1,74 @@
+using Nightwall.Desktop.CommandLine;
+using Nightwall.Desktop.Hosting;
+
+namespace Nightwall.Desktop.Tests;
+
+public class OptionsParserTests
+{
+    [Theory]
+    [InlineData("", "data=- scene=- headless=False frames=- dt=0.016666668 shot=- seed=- dev=False")]
+    [InlineData("--headless --frames 600 --data-dir dir", "data=dir scene=- headless=True frames=600 dt=0.016666668 shot=- seed=- dev=False")]
+    [InlineData("--scene=GamePlay --dt=0.02 --seed -7 --dev", "data=- scene=GamePlay headless=False frames=- dt=0.02 shot=- seed=-7 dev=True")]
+    [InlineData("--frames 120 --screenshot out/shot.png", "data=- scene=- headless=False frames=120 dt=0.016666668 shot=out/shot.png seed=- dev=False")]
+    [InlineData("--dt 1e-2 --headless --seed=2147483647", "data=- scene=- headless=True frames=- dt=0.01 shot=- seed=2147483647 dev=False")]
+    public void Good_lines_give_their_options(string line, string expected)
+    {
+        var result = OptionsParser.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
+        Assert.False(result.IsError, result.Error);
+        var o = result.Options!;
+        Assert.Equal(expected, FormattableString.Invariant(
+            $"data={o.DataDirectory ?? "-"} scene={o.Scene ?? "-"} headless={o.Headless} frames={o.Frames?.ToString() ?? "-"} dt={o.FrameTime} shot={o.ScreenshotPath ?? "-"} seed={o.Seed?.ToString() ?? "-"} dev={o.Development}"));
+    }
+
+    [Theory]
+    [InlineData("--bogus", "unknown option '--bogus'")]
+    [InlineData("--remote-config x.json", "unknown option '--remote-config'")]
+    [InlineData("stray", "unexpected argument 'stray'")]
+    [InlineData("--scene", "--scene needs a value")]
+    [InlineData("--scene --headless", "--scene needs a value")]
+    [InlineData("--scene=", "--scene needs a scene name")]
+    [InlineData("--data-dir=", "--data-dir needs a folder")]
+    [InlineData("--frames abc", "--frames needs a whole number of at least 1, not 'abc'")]
+    [InlineData("--frames 0", "--frames needs a whole number")]
+    [InlineData("--frames -3", "--frames needs a whole number")]
+    [InlineData("--frames 99999999999", "--frames needs a whole number")]
+    [InlineData("--dt 0", "--dt needs a positive number of seconds, not '0'")]
+    [InlineData("--dt -0.5", "--dt needs a positive number")]
+    [InlineData("--dt NaN", "--dt needs a positive number")]
+    [InlineData("--dt 0,5", "--dt needs a positive number")]
+    [InlineData("--seed 1.5", "--seed needs a whole number, not '1.5'")]
+    [InlineData("--headless=yes", "--headless takes no value")]
+    [InlineData("--headless --headless", "--headless is given more than once")]
+    [InlineData("--scene A --scene B", "--scene is given more than once")]
+    [InlineData("--screenshot shot.png", "--screenshot needs --frames")]
+    [InlineData("--headless --frames 5 --screenshot shot.png", "--screenshot needs a window")]
+    public void Bad_lines_exit_2_with_one_line(string line, string expected)
+    {
+        var args = line.Split(' ');
+        var result = OptionsParser.Parse(args);
+        Assert.True(result.IsError);
+        Assert.Contains(expected, result.Error);
+
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(ExitCodes.BadUsage, DesktopProgram.Run(args, stdout, stderr));
+        var lines = stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Single(lines);
+        Assert.StartsWith("nightwall: ", lines[0]);
+        Assert.Contains(expected, lines[0]);
+        Assert.Equal("", stdout.ToString());
+    }
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--help --no-such-option")]
+    public void Help_prints_usage_and_exits_0(string line)
+    {
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(ExitCodes.Ok, DesktopProgram.Run(line.Split(' '), stdout, stderr));
+        Assert.Contains("--screenshot FILE", stdout.ToString());
+        Assert.Equal("", stderr.ToString());
+    }
+}

@@ -1,0 +1,56 @@
+using System.Collections;
+using System.Numerics;
+using Nightwall.Engine;
+
+namespace Nightwall.Engine.Tests;
+
+public class AllocationTests
+{
+    sealed class Busy : Behaviour
+    {
+        public float sum;
+
+        protected override void Start()
+        {
+            StartCoroutine(Loop());
+            InvokeRepeating(nameof(Tick), 0.1f, 0.1f);
+        }
+
+        protected override void Update() => sum += Time.DeltaTime;
+        protected override void FixedUpdate() => sum += Time.FixedDeltaTime;
+        protected override void LateUpdate() => sum -= Time.DeltaTime;
+
+        void Tick() => sum += 1f;
+
+        IEnumerator Loop()
+        {
+            while (true) yield return null;
+        }
+    }
+
+    [Fact]
+    public void ASteadyFrame_AllocatesNothing()
+    {
+        var t = new TestWorld();
+        var input = new FakeInput { Mouse = new Vector2(5, 5) };
+        t.World.Input.Source = input;
+        t.Scene(() =>
+        {
+            var canvas = GameObject.CreateUI("Canvas").AddComponent<Canvas>();
+            GameObject.CreateUI("Button", canvas.Transform).AddComponent<Image>();
+            for (int i = 0; i < 50; i++)
+            {
+                var go = new GameObject("Busy" + i);
+                go.AddComponent<Busy>();
+                go.AddComponent<AudioSource>();
+            }
+        });
+        t.Step(20); // warm up: starts, first routine steps, lazy caches
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++) t.World.Step(1f / 60);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+}

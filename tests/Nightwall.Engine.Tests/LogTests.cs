@@ -1,0 +1,56 @@
+using Nightwall.Engine;
+
+namespace Nightwall.Engine.Tests;
+
+public class LogTests
+{
+    [Fact]
+    public void MessageLogged_IsDeliveredOnTheMainThread_AndALineFromAnotherThreadArrivesAtTheNextStep()
+    {
+        var t = new TestWorld();
+        int main = Environment.CurrentManagedThreadId;
+        var delivered = new List<(string Text, int Thread)>();
+        t.World.Logger.MessageLogged += m => delivered.Add((m.Text, Environment.CurrentManagedThreadId));
+
+        t.World.Logger.Info("from main");
+        Assert.Equal(new[] { ("from main", main) }, delivered);
+
+        var worker = new Thread(() => t.World.Logger.Warning("from worker"));
+        worker.Start();
+        worker.Join();
+        Assert.Single(delivered);
+        Assert.Contains(t.Logs, l => l.Text == "from worker"); // sinks see it at once
+        t.Step();
+        Assert.Equal(new[] { ("from main", main), ("from worker", main) }, delivered);
+    }
+
+    [Fact]
+    public void WhenDisabled_NothingIsWrittenOrRaised()
+    {
+        var t = new TestWorld();
+        int raised = 0;
+        t.World.Logger.MessageLogged += _ => raised++;
+        Log.Enabled = false;
+        Log.Info("quiet");
+        Log.Error("quiet");
+        t.World.Logger.Exception(new InvalidOperationException(), "quiet");
+        Assert.Empty(t.Logs);
+        Assert.Equal(0, raised);
+        Log.Enabled = true;
+        Log.Info("loud");
+        Assert.Single(t.Logs);
+        Assert.Equal(1, raised);
+    }
+
+    [Fact]
+    public void AThrowingListener_DoesNotStopTheOthers()
+    {
+        var t = new TestWorld();
+        int reached = 0;
+        t.World.Logger.MessageLogged += _ => throw new InvalidOperationException("listener fault");
+        t.World.Logger.MessageLogged += _ => reached++;
+        t.World.Logger.Info("line");
+        Assert.Equal(1, reached);
+        Assert.Contains(t.Logs, l => l.Text.Contains("listener fault"));
+    }
+}

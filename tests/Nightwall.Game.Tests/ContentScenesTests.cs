@@ -1,0 +1,129 @@
+using Nightwall.Engine;
+using Nightwall.Game.Content;
+using Tovrin;
+
+namespace Nightwall.Game.Tests;
+
+/// <summary>The real scenes, as the program installs them, stepped through the roads a player takes.</summary>
+public class ContentScenesTests
+{
+    static TestWorld Boot()
+    {
+        var w = new TestWorld();
+        GameBoot.Install(w.World, new GameBootOptions());
+        return w;
+    }
+
+    static GameObject Find(World world, string path)
+    {
+        var slash = path.IndexOf('/');
+        var root = world.Scenes.Active.RootObjects.Single(r => r.Name == path[..slash]);
+        return root.Transform.Find(path[(slash + 1)..])?.GameObject ?? throw new InvalidOperationException($"{path} is not in {world.Scenes.Active.Name}.");
+    }
+
+    public static TheoryData<string> SceneNames => new(GameBoot.BuildList.Select(s => s.Name));
+
+    [Theory]
+    [MemberData(nameof(SceneNames))]
+    public void Every_scene_builds_and_runs_two_seconds_without_an_error(string scene)
+    {
+        var w = Boot();
+
+        w.Load(scene);
+        for (int i = 0; i < 120; i++) w.World.Step(TestWorld.Frame);
+
+        Assert.Empty(w.Errors);
+    }
+
+    [Fact]
+    public void The_splash_reaches_the_main_menu_through_the_startup_loading_scene()
+    {
+        var w = Boot();
+        Assert.Equal(1, w.World.Scenes.Find(StartupLoadingScene.Name)!.Index);
+
+        w.Load(GameBoot.FirstScene);
+        w.Run(3.9f);
+        Assert.Equal("Splash", w.ActiveScene);
+        w.Run(0.2f);
+        Assert.Equal("StartupLoading", w.ActiveScene);
+        w.Run(1.9f);
+        Assert.Equal("StartupLoading", w.ActiveScene);
+        w.Run(0.2f);
+        Assert.Equal("MainMenu", w.ActiveScene);
+        Assert.Empty(w.Errors);
+    }
+
+    [Theory]
+    [InlineData(0, 0, "Level 1 Cellar", "Player Investigator")]
+    [InlineData(2, 1, "Level 3 Nursery", "Player Medium")]
+    public void A_level_opens_on_its_objective_at_crawling_time_and_OK_resumes_it(int level, int vehicle, string room, string player)
+    {
+        var w = Boot();
+        w.Prefs.SetInt("SelectedLevel", level);
+        w.Prefs.SetInt("SelectedVehicle", vehicle);
+
+        w.Load("GamePlay");
+
+        var manager = GameManager.Instance!;
+        Assert.Equal(0.01f, Time.TimeScale);
+        var screen = Find(w.World, "Dialogs Canvas/ObjectiveScreen");
+        Assert.True(screen.ActiveInHierarchy);
+        Assert.Equal(manager.levelInfo[level].objectiveInfo.objectiveText, manager.objectiveText!.Value);
+        // Only the selected room stands, its air fills the scene, and the camera drawing is the player's own.
+        var roots = manager.levelInfo.Select(l => l.parentLevelObject!).ToList();
+        Assert.Equal([room], roots.Where(r => r.ActiveSelf).Select(r => r.Name));
+        Assert.Equal(roots[level].GetComponent<RoomAtmosphere>()!.fogColor, w.World.Render.FogColor);
+        Assert.Same(manager.mainCamera, Camera.Main!.GameObject);
+        Assert.Equal(player, manager.mainCamera!.Transform.Root.GameObject.Name);
+        Assert.Equal(manager.levelInfo[level].playerPosition!.Position, manager.CurrentPlayer!.Transform.Position);
+
+        Assert.True(w.World.Ui.ClickElement(Find(w.World, "Dialogs Canvas/ObjectiveScreen/Panel/OkButton")));
+        w.World.Step(TestWorld.Frame);
+
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.False(screen.ActiveSelf);
+        var ambience = roots[level].Transform.Find("Ambience")!.GetComponent<AudioSource>()!;
+        Assert.True(ambience.IsPlaying);
+        Assert.Contains(w.Audio.Played, p => p.Clip == GameSettings.getButtonClickSound()!.Name);
+        Assert.Empty(w.Errors);
+    }
+
+    [Fact]
+    public void Play_on_the_main_menu_goes_into_the_game_through_the_loading_scene()
+    {
+        var w = Boot();
+        w.Load("MainMenu");
+
+        Assert.True(w.World.Ui.ClickElement(Find(w.World, "MainMenu Canvas/PlayButton")));
+        w.World.Step(TestWorld.Frame);
+
+        Assert.Equal("Loading", w.ActiveScene);
+        Assert.Equal("GamePlay", w.Prefs.GetString("SceneToLoad"));
+        w.Run(4.1f);
+        Assert.Equal("GamePlay", w.ActiveScene);
+        Assert.Empty(w.Errors);
+    }
+
+    [Theory]
+    [InlineData(LevelCompleteStatus.Successful, "Level Complete", "Complete Emblem")]
+    [InlineData(LevelCompleteStatus.Fail, "Level Failed", "Failed Emblem")]
+    public void The_level_end_shows_the_outcome_and_its_button_leads_home_at_normal_speed(LevelCompleteStatus status, string caption, string emblem)
+    {
+        var w = Boot();
+        GameManager.levelCompleteStatus = status;
+        // A level end leaves time crawling; the way home must restore it, or the loading wait lasts minutes.
+        Time.TimeScale = 0.01f;
+
+        w.Load("GameComplete");
+
+        Assert.Equal(caption, Find(w.World, "GameComplete Canvas/Outcome").GetComponent<Text>()!.Value);
+        Assert.Equal([emblem], new[] { "Complete Emblem", "Failed Emblem" }.Where(e => Find(w.World, "GameComplete Canvas/" + e).ActiveSelf));
+
+        Assert.True(w.World.Ui.ClickElement(Find(w.World, "GameComplete Canvas/MainMenuButton")));
+        w.World.Step(TestWorld.Frame);
+        Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal("Loading", w.ActiveScene);
+        w.Run(2.1f);
+        Assert.Equal("MainMenu", w.ActiveScene);
+    }
+}
