@@ -1,35 +1,735 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using Jitter2.Collision;
+using Jitter2.DataStructures;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using JBody = Jitter2.Dynamics.RigidBody;
 
 namespace Nightwall.Engine;
 
-/// <summary>The world's physics: moves the live rigid bodies once per fixed step.</summary>
+/// <summary>
+/// The world's physics on Jitter2. Before each step it follows written transforms (teleporting bodies and moving
+/// static colliders); after it, dynamic bodies write their pose back, overlaps are tested for triggers and contacts
+/// are read for collisions, and the callbacks run. Triggers use their own overlap tests, so colliders moved by
+/// their transform or by an agent count as well as simulated ones.
+/// </summary>
 public sealed class PhysicsWorld
 {
+    /// <summary>Surfaces grip a little, so a dropped item comes to rest instead of sliding across the room.</summary>
+    const float DefaultFriction = 0.6f;
+
+    const float PoseTolerance = 1e-5f;
+
     readonly World _world;
     readonly List<Rigidbody> _bodies = new();
+    readonly List<Collider> _colliders = new();
+    readonly Dictionary<ulong, ColliderShape> _shapes = new();
+    readonly Dictionary<long, Pair> _triggerPairs = new();
+    readonly Dictionary<long, Pair> _contactPairs = new();
+    readonly List<Event> _exits = new();
+    readonly List<Event> _events = new();
+    readonly List<IDynamicTreeProxy> _candidates = new();
+    readonly List<Behaviour> _recipients = new();
+    internal readonly List<Collider> Scratch = new();
+    readonly string?[] _layerNames = (string?[])LayerMask.BuiltInNames.Clone();
+    readonly DynamicTree.RayCastFilterPre _queryPre;
+    readonly DynamicTree.RayCastFilterPost _rayPost;
+    readonly DynamicTree.SweepCastFilterPre _sweepPre;
+    readonly DynamicTree.SweepCastFilterPost _sweepPost;
+    NativeWorld? _native;
+    Vector3 _gravity = new(0, -9.81f, 0);
+    bool _topologyDirty;
+    int _stamp;
+    int _queryMask;
+    bool _queryTriggers;
 
     internal PhysicsWorld(World world)
     {
         _world = world;
+        _queryPre = AcceptsProxy;
+        _rayPost = static r => r.Normal.LengthSquared() > 0f; // a zero normal means the ray starts inside that shape
+        _sweepPre = AcceptsProxy;
+        _sweepPost = static r => r.Lambda > 0f; // shapes the sphere starts in are left out, as rays leave them out
     }
 
-    public Vector3 Gravity { get; set; } = new(0, -9.81f, 0);
+    public Vector3 Gravity
+    {
+        get => _gravity;
+        set
+        {
+            _gravity = value;
+            if (_native is { } n) n.World.Gravity = value;
+        }
+    }
 
+    /// <summary>Live rigid bodies.</summary>
     public int BodyCount => _bodies.Count;
+
+    /// <summary>Live colliders, triggers included.</summary>
+    public int ColliderCount => _colliders.Count;
+
+    // ---- layers ----
+
+    /// <summary>The layer's name, or the empty text for an unnamed or out-of-range layer.</summary>
+    public string LayerToName(int layer) => (uint)layer < LayerMask.LayerCount ? _layerNames[layer] ?? "" : "";
+
+    /// <summary>The index of the named layer, or -1.</summary>
+    public int NameToLayer(string? name)
+    {
+        if (string.IsNullOrEmpty(name)) return -1;
+        for (int i = 0; i < _layerNames.Length; i++)
+            if (_layerNames[i] == name) return i;
+        return -1;
+    }
+
+    /// <summary>Names a layer for this world. The built-in names stay; a name belongs to one layer only.</summary>
+    public bool DefineLayer(int layer, string name)
+    {
+        if ((uint)layer >= LayerMask.LayerCount || string.IsNullOrWhiteSpace(name))
+        {
+            _world.Logger.Error($"Layer {layer} cannot be named \"{name}\": layers run from 0 to {LayerMask.LayerCount - 1} and need a name.");
+            return false;
+        }
+        if (LayerMask.BuiltInNames[layer] is { } builtIn && builtIn != name)
+        {
+            _world.Logger.Error($"Layer {layer} is the built-in \"{builtIn}\" and keeps that name.");
+            return false;
+        }
+        int existing = NameToLayer(name);
+        if (existing >= 0 && existing != layer)
+        {
+            _world.Logger.Error($"Layer name \"{name}\" already belongs to layer {existing}.");
+            return false;
+        }
+        _layerNames[layer] = name;
+        return true;
+    }
+
+    // ---- membership ----
 
     internal void SetBodyLive(Rigidbody body, bool live)
     {
-        if (live) { if (!_bodies.Contains(body)) _bodies.Add(body); }
-        else _bodies.Remove(body);
+        if (body.Live == live) return;
+        body.Live = live;
+        _topologyDirty = true;
+        if (live)
+        {
+            _bodies.Add(body);
+            return;
+        }
+        _bodies.Remove(body);
+        DropNative(body);
     }
+
+    /// <summary>Replaces the body's simulated twin at the next sync, keeping its velocities.</summary>
+    internal void Rebuild(Rigidbody body)
+    {
+        if (!body.Live) return;
+        DropNative(body);
+        _topologyDirty = true;
+    }
+
+    void DropNative(Rigidbody body)
+    {
+        if (body.Native is not { } n) return;
+        if (!body.IsKinematic && n.MotionType == MotionType.Dynamic) body.KeepVelocities(n.Velocity, n.AngularVelocity);
+        foreach (var c in body.Attached) Forget(c);
+        body.Attached.Clear();
+        n.ClearShapes(MassInertiaUpdateMode.Preserve);
+        _native!.World.Remove(n);
+        body.Native = null;
+    }
+
+    internal void SetColliderLive(Collider collider, bool live)
+    {
+        if (collider.Live == live) return;
+        collider.Live = live;
+        if (live)
+        {
+            _colliders.Add(collider);
+            _topologyDirty = true;
+            return;
+        }
+        _colliders.Remove(collider);
+        Detach(collider);
+    }
+
+    // ---- the step ----
 
     internal void Step(float dt)
     {
-        for (int i = 0; i < _bodies.Count; i++)
+        try
         {
-            var b = _bodies[i];
-            try { b.Integrate(dt, Gravity); }
-            catch (Exception e) { _world.LogCallback(b, "physics", e); }
+            Sync();
+            if (_native is { } native)
+            {
+                BeforeStep(dt);
+                native.World.Step(dt, multiThread: false);
+                WriteBack();
+            }
+        }
+        catch (Exception e)
+        {
+            _world.Logger.Exception(e, "physics step");
+        }
+
+        _stamp++;
+        try
+        {
+            if (_native is not null)
+            {
+                FindTriggerOverlaps();
+                FindContacts();
+            }
+            CollectEnded(_triggerPairs, EventKind.TriggerExit);
+            CollectEnded(_contactPairs, EventKind.CollisionExit);
+        }
+        catch (Exception e)
+        {
+            _world.Logger.Exception(e, "physics contacts");
+        }
+        Dispatch();
+    }
+
+    /// <summary>Brings the physics world up to date with the objects: new and removed bodies, written transforms, edited shapes.</summary>
+    internal void Sync()
+    {
+        if (_native is null && _bodies.Count == 0 && _colliders.Count == 0) return;
+        try
+        {
+            SyncAll();
+        }
+        catch (Exception e)
+        {
+            _world.Logger.Exception(e, "physics sync");
         }
     }
+
+    void SyncAll()
+    {
+        if (_topologyDirty)
+        {
+            _topologyDirty = false;
+            foreach (var b in _bodies)
+                if (b.Native is null) CreateBody(b);
+            foreach (var c in _colliders)
+                if (c.Shape is null || !ReferenceEquals(FindOwner(c), c.Owner)) c.SyncedVersion = -1; // reattached below
+        }
+        foreach (var b in _bodies)
+        {
+            var t = b.Transform;
+            if (b.Native is not { } n || t.Version == b.SyncedVersion) continue;
+            b.SyncedVersion = t.Version;
+            var p = t.Position;
+            if (!float.IsFinite(p.X + p.Y + p.Z)) continue; // a broken transform must not poison the world
+            n.Position = p;
+            n.Orientation = t.Rotation;
+        }
+        foreach (var c in _colliders)
+        {
+            int v = c.Transform.Version;
+            if (v == c.SyncedVersion && !c.GeometryDirty && (c.Shape is not null || c.FailedVersion == v)) continue;
+            try
+            {
+                SyncCollider(c);
+            }
+            catch (Exception e)
+            {
+                // Logged once; the collider is tried again when its transform or shape changes.
+                c.FailedVersion = c.SyncedVersion = v;
+                c.GeometryDirty = false;
+                _world.LogCallback(c, "physics shape", e);
+            }
+        }
+        foreach (var b in _bodies)
+        {
+            if (!b.MassDirty || b.Native is not { } n) continue;
+            b.MassDirty = false;
+            n.SetMassInertia(b.Mass);
+        }
+    }
+
+    void BeforeStep(float dt)
+    {
+        foreach (var b in _bodies)
+        {
+            if (b.Native is not { } n) continue;
+            if (b.IsKinematic)
+            {
+                b.PreStepActive = false;
+                b.PreStepVelocity = Vector3.Zero;
+                continue;
+            }
+            var damping = (Math.Clamp(b.Drag * dt, 0f, 1f), Math.Clamp(b.AngularDrag * dt, 0f, 1f));
+            if (damping != b.AppliedDamping)
+            {
+                n.Damping = damping;
+                b.AppliedDamping = damping;
+            }
+            b.PreStepActive = n.IsActive;
+            b.PreStepVelocity = n.Velocity;
+        }
+    }
+
+    void WriteBack()
+    {
+        foreach (var b in _bodies)
+        {
+            if (b.Native is not { } n || b.IsKinematic || !(b.PreStepActive || n.IsActive)) continue;
+            var t = b.Transform;
+            t.SetPositionAndRotation(n.Position, n.Orientation);
+            b.SyncedVersion = t.Version;
+            foreach (var c in b.Attached) c.SyncedVersion = c.Transform.Version;
+        }
+    }
+
+    // ---- bodies and shapes ----
+
+    Jitter2.World NativeWorld()
+    {
+        if (_native is null)
+        {
+            _native = new NativeWorld();
+            var w = _native.World;
+            w.Gravity = _gravity;
+            w.BroadPhaseFilter = new PairFilter();
+        }
+        return _native.World;
+    }
+
+    void CreateBody(Rigidbody b)
+    {
+        var n = NativeWorld().CreateRigidBody();
+        var t = b.Transform;
+        n.Tag = b;
+        n.Friction = DefaultFriction;
+        n.Position = t.Position;
+        n.Orientation = t.Rotation;
+        n.MotionType = b.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        n.AffectedByGravity = b.UseGravity;
+        n.AllowedMotion = b.FreezeRotation ? MotionAxes.Linear : MotionAxes.All;
+        n.SetMassInertia(b.Mass);
+        if (!b.IsKinematic)
+        {
+            n.Velocity = b.StoredVelocity;
+            n.AngularVelocity = b.StoredAngularVelocity;
+        }
+        b.AppliedDamping = (-1f, -1f);
+        b.Native = n;
+        b.SyncedVersion = t.Version;
+        b.MassDirty = true;
+    }
+
+    static Rigidbody? FindOwner(Collider c)
+    {
+        for (var t = c.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Rigidbody { Live: true } rb) return rb;
+        }
+        return null;
+    }
+
+    void SyncCollider(Collider c)
+    {
+        var owner = FindOwner(c);
+        if (c.Shape is null || !ReferenceEquals(owner, c.Owner) || (owner is not null && owner.Native is null))
+        {
+            Reattach(c, owner);
+            return;
+        }
+        c.SyncedVersion = c.Transform.Version;
+        Frame(c, owner, out var dims, out var localT, out var localR, out var worldP, out var worldR);
+        if (c.GeometryDirty || dims != c.Dims || !Near(localT, c.LocalTranslation) || !Near(localR, c.LocalRotation))
+        {
+            Reattach(c, owner);
+            return;
+        }
+        if (c.StaticBody is { } sb && (!Near(sb.Position, worldP) || !Near(sb.Orientation, worldR)))
+        {
+            sb.Position = worldP;
+            sb.Orientation = worldR;
+        }
+    }
+
+    /// <summary>Where the collider's shape sits: its scaled size, its pose in its body's frame, and that frame's pose.</summary>
+    static void Frame(Collider c, Rigidbody? owner, out Vector3 dims, out Vector3 localT, out Quaternion localR, out Vector3 worldP, out Quaternion worldR)
+    {
+        var t = c.Transform;
+        var scale = t.LossyScale;
+        dims = c.ScaledDimensions(scale);
+        var center = c.Center * scale;
+        if (owner is null || ReferenceEquals(owner.Transform, t))
+        {
+            worldP = owner is null ? t.Position : owner.Transform.Position;
+            worldR = owner is null ? t.Rotation : owner.Transform.Rotation;
+            localT = center;
+            localR = c.ShapeAxis;
+            return;
+        }
+        var bt = owner.Transform;
+        worldP = bt.Position;
+        worldR = bt.Rotation;
+        var inv = Quaternion.Conjugate(worldR);
+        var rel = Quaternion.Normalize(inv * t.Rotation);
+        localT = Vector3.Transform(t.Position - worldP, inv) + Vector3.Transform(center, rel);
+        localR = Quaternion.Normalize(rel * c.ShapeAxis);
+    }
+
+    void Reattach(Collider c, Rigidbody? owner)
+    {
+        Detach(c, requeue: false);
+        var w = NativeWorld();
+        if (owner is not null && owner.Native is null) CreateBody(owner);
+        Frame(c, owner, out var dims, out var localT, out var localR, out var worldP, out var worldR);
+        var shape = new ColliderShape(c, c.CreateShape(dims), localT, JMatrix.CreateFromQuaternion(localR));
+        c.Shape = shape;
+        c.Owner = owner;
+        c.Dims = dims;
+        c.LocalTranslation = localT;
+        c.LocalRotation = localR;
+        c.GeometryDirty = false;
+        c.SyncedVersion = c.Transform.Version;
+        _shapes[shape.ShapeId] = shape;
+        if (owner is not null)
+        {
+            owner.Native!.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.Attached.Add(c);
+            owner.MassDirty = true;
+            return;
+        }
+        var sb = w.CreateRigidBody();
+        sb.Tag = c;
+        sb.Friction = DefaultFriction;
+        sb.MotionType = MotionType.Static;
+        sb.Position = worldP;
+        sb.Orientation = worldR;
+        sb.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.StaticBody = sb;
+    }
+
+    void Detach(Collider c, bool requeue = true)
+    {
+        if (c.Shape is not { } shape) return;
+        if (c.Owner is { Native: { } n } owner)
+        {
+            n.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            owner.Attached.Remove(c);
+            owner.MassDirty = true;
+        }
+        else if (c.StaticBody is { } sb)
+        {
+            _native!.World.Remove(sb);
+        }
+        Forget(c, requeue);
+    }
+
+    /// <summary>Drops the collider's link to its shape; the next sync makes a fresh one if it is still live.</summary>
+    void Forget(Collider c, bool requeue = true)
+    {
+        if (c.Shape is { } shape) _shapes.Remove(shape.ShapeId);
+        c.Shape = null;
+        c.StaticBody = null;
+        c.Owner = null;
+        c.SyncedVersion = -1;
+        if (requeue && c.Live) _topologyDirty = true;
+    }
+
+    static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= PoseTolerance * PoseTolerance;
+
+    static bool Near(Quaternion a, Quaternion b) => MathF.Abs(Quaternion.Dot(a, b)) >= 1f - PoseTolerance * PoseTolerance;
+
+    static bool Near(JVector a, Vector3 b) => Near((Vector3)a, b);
+
+    static bool Near(JQuaternion a, Quaternion b) => Near((Quaternion)a, b);
+
+    // ---- triggers and contacts ----
+
+    void FindTriggerOverlaps()
+    {
+        var tree = _native!.World.DynamicTree;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            if (!c.IsTrigger || c.Shape is not { } shape) continue;
+            var box = shape.WorldBoundingBox;
+            _candidates.Clear();
+            var sink = new ProxySink(_candidates);
+            tree.Query(ref sink, in box);
+            foreach (var proxy in _candidates)
+            {
+                if (proxy is not ColliderShape other || ReferenceEquals(other.RigidBody, shape.RigidBody)) continue;
+                if (ReferenceEquals(other.Collider.GameObject, c.GameObject)) continue; // an object never touches itself
+                long key = Key(c, other.Collider);
+                ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_triggerPairs, key);
+                bool known = !Unsafe.IsNullRef(ref pair);
+                if (known && pair.Stamp == _stamp) continue; // two triggers find each other twice
+                if (!Overlaps(shape, other)) continue;
+                if (known)
+                {
+                    pair.Stamp = _stamp;
+                    _events.Add(new Event(EventKind.TriggerStay, pair, Vector3.Zero));
+                    continue;
+                }
+                var fresh = NewPair(c, other.Collider);
+                fresh.Stamp = _stamp;
+                _triggerPairs.Add(key, fresh);
+                _events.Add(new Event(EventKind.TriggerEnter, fresh, Vector3.Zero));
+            }
+        }
+        _candidates.Clear();
+    }
+
+    static bool Overlaps(ColliderShape a, ColliderShape b)
+    {
+        JBody ba = a.RigidBody, bb = b.RigidBody;
+        JQuaternion oa = ba.Orientation, ob = bb.Orientation;
+        JVector pa = ba.Position, pb = bb.Position;
+        return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
+    }
+
+    void FindContacts()
+    {
+        foreach (ref var contact in _native!.World.RawData.Contacts)
+        {
+            if ((contact.UsageMask & 0xF) == 0) continue; // kept from an earlier step but no longer touching
+            if (!_shapes.TryGetValue(contact.Key.Key1, out var a) || !_shapes.TryGetValue(contact.Key.Key2, out var b)) continue;
+            if (a.Collider.IsTrigger || b.Collider.IsTrigger) continue;
+            if (a.RigidBody.MotionType != MotionType.Dynamic && b.RigidBody.MotionType != MotionType.Dynamic) continue;
+            long key = Key(a.Collider, b.Collider);
+            ref var pair = ref CollectionsMarshal.GetValueRefOrAddDefault(_contactPairs, key, out bool known);
+            if (known && pair.Stamp == _stamp) continue;
+            if (!known)
+            {
+                pair = NewPair(a.Collider, b.Collider);
+                // The impact speed is the one before the solver stopped it.
+                _events.Add(new Event(EventKind.CollisionEnter, pair, PreStepVelocity(pair.B) - PreStepVelocity(pair.A)));
+            }
+            pair.Stamp = _stamp;
+        }
+    }
+
+    static Vector3 PreStepVelocity(Collider c) => c.Owner is { IsKinematic: false } b ? b.PreStepVelocity : Vector3.Zero;
+
+    static Vector3 CurrentVelocity(Collider c) => c.Owner is { IsKinematic: false, Native: not null } b ? b.Velocity : Vector3.Zero;
+
+    void CollectEnded(Dictionary<long, Pair> pairs, EventKind kind)
+    {
+        if (pairs.Count == 0) return;
+        foreach (var (key, pair) in pairs)
+        {
+            if (pair.Stamp == _stamp) continue;
+            var rel = kind == EventKind.CollisionExit ? CurrentVelocity(pair.B) - CurrentVelocity(pair.A) : Vector3.Zero;
+            _exits.Add(new Event(kind, pair, rel));
+            pairs.Remove(key);
+        }
+    }
+
+    static long Key(Collider a, Collider b)
+    {
+        long lo = Math.Min(a.InstanceId, b.InstanceId), hi = Math.Max(a.InstanceId, b.InstanceId);
+        return (lo << 32) | (uint)hi;
+    }
+
+    static Pair NewPair(Collider a, Collider b)
+    {
+        if (a.InstanceId > b.InstanceId) (a, b) = (b, a);
+        return new Pair { A = a, B = b, BodyA = a.Owner?.GameObject, BodyB = b.Owner?.GameObject };
+    }
+
+    // ---- callbacks ----
+
+    void Dispatch()
+    {
+        if (_exits.Count == 0 && _events.Count == 0) return;
+        try
+        {
+            for (int i = 0; i < _exits.Count; i++) Send(_exits[i]);
+            for (int i = 0; i < _events.Count; i++) Send(_events[i]);
+        }
+        finally
+        {
+            _exits.Clear();
+            _events.Clear();
+        }
+    }
+
+    void Send(in Event e)
+    {
+        var p = e.Pair;
+        SendTo(e.Kind, p.A, p.BodyA, p.B, e.RelativeVelocity);
+        SendTo(e.Kind, p.B, p.BodyB, p.A, -e.RelativeVelocity);
+    }
+
+    /// <summary>Calls every enabled behaviour on <paramref name="self"/>'s object and its body's object about <paramref name="other"/>.</summary>
+    void SendTo(EventKind kind, Collider self, GameObject? body, Collider other, Vector3 relativeVelocity)
+    {
+        _recipients.Clear();
+        Gather(self.GameObject);
+        if (body is not null && !ReferenceEquals(body, self.GameObject)) Gather(body);
+        if (_recipients.Count == 0) return;
+        Collision? collision = kind is EventKind.CollisionEnter or EventKind.CollisionExit ? new Collision(other, relativeVelocity) : null;
+        for (int i = 0; i < _recipients.Count; i++)
+        {
+            var b = _recipients[i];
+            if (!b.EnableCalled || b.IsDestroyed) continue; // switched off by an earlier callback
+            try
+            {
+                switch (kind)
+                {
+                    case EventKind.TriggerEnter: b.CallTriggerEnter(other); break;
+                    case EventKind.TriggerStay: b.CallTriggerStay(other); break;
+                    case EventKind.TriggerExit: b.CallTriggerExit(other); break;
+                    case EventKind.CollisionEnter: b.CallCollisionEnter(collision!); break;
+                    case EventKind.CollisionExit: b.CallCollisionExit(collision!); break;
+                }
+            }
+            catch (Exception ex)
+            {
+                _world.LogCallback(b, CallbackName(kind), ex);
+            }
+        }
+        _recipients.Clear();
+    }
+
+    void Gather(GameObject go)
+    {
+        if (go.IsDestroyed) return;
+        var comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+            if (comps[i] is Behaviour b && (b.Mask & CallbackKind.Physics) != 0 && b.EnableCalled && !b.IsDestroyed) _recipients.Add(b);
+    }
+
+    static string CallbackName(EventKind kind) => kind switch
+    {
+        EventKind.TriggerEnter => "OnTriggerEnter",
+        EventKind.TriggerStay => "OnTriggerStay",
+        EventKind.TriggerExit => "OnTriggerExit",
+        EventKind.CollisionEnter => "OnCollisionEnter",
+        _ => "OnCollisionExit",
+    };
+
+    // ---- queries ----
+
+    /// <summary>The nearest collider along the ray; one that contains the origin is never hit.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers, bool hitTriggers = false)
+    {
+        hit = default;
+        if (!TryDirection(ray.Origin, ray.Direction, maxDistance, out var dir)) return false;
+        Sync();
+        if (_native is null) return false;
+        _queryMask = layerMask;
+        _queryTriggers = hitTriggers;
+        if (!_native.World.DynamicTree.RayCast(ray.Origin, dir, maxDistance, _queryPre, _rayPost, out var proxy, out var normal, out float lambda)) return false;
+        if (proxy is not ColliderShape shape) return false;
+        hit = new RaycastHit(shape.Collider, ray.Origin + dir * lambda, SafeNormal(normal), lambda);
+        return true;
+    }
+
+    /// <summary>Sweeps a sphere along the ray; colliders it starts in are left out.</summary>
+    public bool SphereCast(Ray ray, float radius, out RaycastHit hit, float maxDistance = float.PositiveInfinity, int layerMask = Physics.DefaultRaycastLayers, bool hitTriggers = false)
+    {
+        hit = default;
+        if (!(radius > 0f) || !float.IsFinite(radius) || !TryDirection(ray.Origin, ray.Direction, maxDistance, out var dir)) return false;
+        Sync();
+        if (_native is null) return false;
+        _queryMask = layerMask;
+        _queryTriggers = hitTriggers;
+        JVector origin = ray.Origin, jdir = dir;
+        if (!_native.World.DynamicTree.SweepCastSphere(radius, in origin, in jdir, maxDistance, _sweepPre, _sweepPost,
+                out var proxy, out _, out var pointB, out var normal, out float lambda)) return false;
+        if (proxy is not ColliderShape shape) return false;
+        hit = new RaycastHit(shape.Collider, pointB, SafeNormal(-(Vector3)normal), lambda);
+        return true;
+    }
+
+    /// <summary>Adds to <paramref name="results"/> every collider that overlaps the sphere; returns how many.</summary>
+    public int OverlapSphere(Vector3 center, float radius, List<Collider> results, int layerMask = Physics.AllLayers, bool hitTriggers = false)
+    {
+        if (!(radius > 0f) || !float.IsFinite(radius) || !float.IsFinite(center.X + center.Y + center.Z)) return 0;
+        Sync();
+        if (_native is null) return 0;
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        JVector c = center;
+        var box = new JBoundingBox(c - new JVector(radius, radius, radius), c + new JVector(radius, radius, radius));
+        _candidates.Clear();
+        var sink = new ProxySink(_candidates);
+        _native.World.DynamicTree.Query(ref sink, in box);
+        int found = 0;
+        JQuaternion identity = JQuaternion.Identity;
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is not ColliderShape shape || !Accepts(shape.Collider, layerMask, hitTriggers)) continue;
+            JBody body = shape.RigidBody;
+            JQuaternion o = body.Orientation;
+            JVector p = body.Position;
+            if (!NarrowPhase.Overlap(in sphere, in shape, in identity, in o, in c, in p)) continue;
+            results.Add(shape.Collider);
+            found++;
+        }
+        _candidates.Clear();
+        return found;
+    }
+
+    static bool TryDirection(Vector3 origin, Vector3 direction, float maxDistance, out Vector3 dir)
+    {
+        dir = default;
+        if (!float.IsFinite(origin.X + origin.Y + origin.Z) || !float.IsFinite(direction.X + direction.Y + direction.Z)) return false;
+        if (float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
+        float len = direction.Length();
+        if (len < 1e-12f) return false;
+        dir = direction / len;
+        return true;
+    }
+
+    static Vector3 SafeNormal(Vector3 n) => n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : Vector3.Zero;
+
+    bool AcceptsProxy(IDynamicTreeProxy proxy) => proxy is ColliderShape s && Accepts(s.Collider, _queryMask, _queryTriggers);
+
+    static bool Accepts(Collider c, int layerMask, bool hitTriggers)
+    {
+        if (!c.Live || (c.IsTrigger && !hitTriggers)) return false;
+        int layer = c.GameObject.Layer;
+        return (uint)layer < LayerMask.LayerCount && (layerMask & (1 << layer)) != 0;
+    }
+
+    // ---- bookkeeping types ----
+
+    /// <summary>Keeps triggers out of the solver and leaves pairs without a dynamic body alone (our overlap tests cover those).</summary>
+    sealed class PairFilter : IBroadPhaseFilter
+    {
+        public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+        {
+            if (proxyA is not ColliderShape a || proxyB is not ColliderShape b) return false;
+            if (a.Collider.IsTrigger || b.Collider.IsTrigger) return false;
+            return a.RigidBody.MotionType == MotionType.Dynamic || b.RigidBody.MotionType == MotionType.Dynamic;
+        }
+    }
+
+    /// <summary>Collects tree hits into a reused list; the tree's collection overload allocates on every query.</summary>
+    readonly struct ProxySink(List<IDynamicTreeProxy> into) : ISink<IDynamicTreeProxy>
+    {
+        public void Add(in IDynamicTreeProxy item) => into.Add(item);
+    }
+
+    struct Pair
+    {
+        public Collider A, B;
+        public GameObject? BodyA, BodyB;
+        public int Stamp;
+    }
+
+    enum EventKind
+    {
+        TriggerEnter,
+        TriggerStay,
+        TriggerExit,
+        CollisionEnter,
+        CollisionExit,
+    }
+
+    readonly record struct Event(EventKind Kind, Pair Pair, Vector3 RelativeVelocity);
 }

@@ -1,0 +1,16 @@
+namespace Nightwall.Engine;
+
+/// <summary>How a transition condition compares its parameter with the threshold.</summary>
+public enum AnimatorConditionMode
+{
+    /// <summary>A bool or trigger is set.</summary>
+    If,
+
+    /// <summary>A bool or trigger is not set.</summary>
+    IfNot,
+
+    Greater,
+    Less,
+    Equals,
+    NotEqual,
+}

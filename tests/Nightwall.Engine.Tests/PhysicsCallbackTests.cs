@@ -1,0 +1,159 @@
+using System.Numerics;
+using Nightwall.Engine;
+
+namespace Nightwall.Engine.Tests;
+
+public class PhysicsCallbackTests
+{
+    const float Fixed = 0.02f;
+
+    [Fact]
+    public void BodyCrossingATrigger_ReportsEnterStayExit_ToBothSides_AndToTheBodyObject()
+    {
+        var t = new TestWorld();
+        var zone = PhysicsScene.Box("Zone", new Vector3(0, 0, 0), new Vector3(2, 2, 2), trigger: true);
+        zone.GameObject.AddComponent<ThrowsOnTrigger>(); // a broken neighbour must not stop the log beside it
+        var cart = new GameObject("Cart");
+        cart.Transform.Position = new Vector3(-3, 0, 0);
+        cart.AddComponent<ContactLog>();
+        var body = cart.AddComponent<Rigidbody>();
+        body.UseGravity = false;
+        var wheel = new GameObject("Wheel");
+        wheel.Transform.SetParent(cart.Transform, false);
+        wheel.AddComponent<SphereCollider>();
+        wheel.AddComponent<ContactLog>();
+        body.Velocity = new Vector3(5, 0, 0); // 6 m in 1.2 s, through the zone and out
+
+        t.Step(60, Fixed);
+
+        Assert.Equal(new[] { "Zone.Enter(Wheel)", "Zone.Exit(Wheel)" }, PhysicsScene.Of(t, "Zone"));
+        Assert.Equal(new[] { "Wheel.Enter(Zone)", "Wheel.Exit(Zone)" }, PhysicsScene.Of(t, "Wheel"));
+        Assert.Equal(new[] { "Cart.Enter(Zone)", "Cart.Exit(Zone)" }, PhysicsScene.Of(t, "Cart"));
+        // Inside for 3 m at 5 m/s (centre within 1.5 m of the zone's): every step between enter and exit is a stay.
+        var zoneLog = PhysicsScene.Of(t, "Zone", stays: true);
+        int stays = zoneLog.Count(e => e == "Zone.Stay(Wheel)");
+        Assert.InRange(stays, 26, 31);
+        Assert.Equal(zoneLog.Count - 1, zoneLog.IndexOf("Zone.Exit(Wheel)"));
+        Assert.Equal(0, zoneLog.IndexOf("Zone.Enter(Wheel)"));
+        Assert.True(cart.Transform.Position.X > 2.5f); // triggers never push
+        Assert.Single(t.Errors, e => e.Contains("ThrowsOnTrigger.OnTriggerEnter", StringComparison.Ordinal));
+    }
+
+    public enum Mover { StaticCollider, KinematicBody, TheTrigger }
+
+    [Theory]
+    [InlineData(Mover.StaticCollider)]
+    [InlineData(Mover.KinematicBody)]
+    [InlineData(Mover.TheTrigger)]
+    public void ColliderMovedByItsTransform_EntersStaysAndLeaves(Mover mover)
+    {
+        var t = new TestWorld();
+        var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
+        var crate = PhysicsScene.Box("Crate", new Vector3(10, 0, 0), Vector3.One);
+        if (mover == Mover.KinematicBody) crate.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+        var moved = mover == Mover.TheTrigger ? zone.Transform : crate.Transform;
+        var inside = mover == Mover.TheTrigger ? new Vector3(10, 0.2f, 0) : new Vector3(0.3f, 0.2f, 0);
+        t.Step(5, Fixed);
+        Assert.Empty(t.Journal);
+
+        moved.Position = inside;
+        t.Step(3, Fixed);
+        moved.Position += new Vector3(0, 0, 20);
+        t.Step(2, Fixed);
+
+        var expected = new[] { "Enter", "Stay", "Stay", "Exit" };
+        Assert.Equal(expected.Select(k => $"Zone.{k}(Crate)"), PhysicsScene.Of(t, "Zone", stays: true));
+        Assert.Equal(expected.Select(k => $"Crate.{k}(Zone)"), PhysicsScene.Of(t, "Crate", stays: true));
+    }
+
+    [Fact]
+    public void TriggerSwitchedOn_OverSomethingAlreadyInside_ReportsEnter()
+    {
+        var t = new TestWorld();
+        var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        zone.Enabled = false;
+        PhysicsScene.Box("Crate", Vector3.Zero, Vector3.One);
+        t.Step(5, Fixed);
+        Assert.Empty(t.Journal);
+
+        zone.Enabled = true;
+        t.Step(1, Fixed);
+
+        Assert.Equal(new[] { "Zone.Enter(Crate)", "Crate.Enter(Zone)" }, t.Journal);
+    }
+
+    public enum Ending { DisableTrigger, DisableOther, DeactivateOther, DestroyOther, DestroyTriggerObject, TriggerTurnsSolid }
+
+    [Theory]
+    [InlineData(Ending.DisableTrigger, "Zone.Exit(Crate)", "Crate.Exit(Zone)")]
+    [InlineData(Ending.DisableOther, "Zone.Exit(Crate)", "Crate.Exit(Zone)")]
+    [InlineData(Ending.DeactivateOther, "Zone.Exit(Crate)", null)]
+    [InlineData(Ending.DestroyOther, "Zone.Exit(Crate)", null)]
+    [InlineData(Ending.DestroyTriggerObject, null, "Crate.Exit(Zone)")]
+    [InlineData(Ending.TriggerTurnsSolid, "Zone.Exit(Crate)", "Crate.Exit(Zone)")]
+    public void SwitchingOffOrDestroyingEitherSide_ReportsExitToWhatIsStillThere(Ending ending, string? zoneGets, string? crateGets)
+    {
+        var t = new TestWorld();
+        var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        var crate = PhysicsScene.Box("Crate", Vector3.Zero, Vector3.One);
+        t.Step(3, Fixed);
+        t.Journal.Clear();
+
+        switch (ending)
+        {
+            case Ending.DisableTrigger: zone.Enabled = false; break;
+            case Ending.DisableOther: crate.Enabled = false; break;
+            case Ending.DeactivateOther: crate.GameObject.SetActive(false); break;
+            case Ending.DestroyOther: EngineObject.Destroy(crate.GameObject); break;
+            case Ending.DestroyTriggerObject: EngineObject.Destroy(zone.GameObject); break;
+            case Ending.TriggerTurnsSolid: zone.IsTrigger = false; break;
+        }
+        t.Step(1, 1f / 60); // the destroy lands at the end of this frame; it may hold no fixed step
+        t.Step(4, Fixed);
+
+        var expected = new[] { zoneGets, crateGets }.OfType<string>();
+        Assert.Equal(expected, t.Journal.Where(e => !e.Contains(".Stay(", StringComparison.Ordinal)));
+        Assert.DoesNotContain(t.Journal.SkipWhile(e => !e.Contains(".Exit(", StringComparison.Ordinal)), e => e.Contains(".Stay(", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void StaticCrateResting_InAStaticTrigger_StaysEveryFixedStep_AndNeverPerFrame()
+    {
+        var t = new TestWorld();
+        PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
+        PhysicsScene.Box("Crate", Vector3.Zero, Vector3.One, log: false);
+        t.Step(1, Fixed);
+        t.Journal.Clear();
+
+        t.Run(1f, 1f / 60); // 60 frames, 50 fixed steps
+
+        Assert.Equal(50, t.Journal.Count(e => e == "Zone.Stay(Crate)"));
+    }
+
+    [Fact]
+    public void BodyLandingOnTheFloor_ReportsOneCollisionEnter_WithItsImpactSpeed_AndExitWhenLifted()
+    {
+        var t = new TestWorld();
+        var floor = PhysicsScene.Floor();
+        var ball = PhysicsScene.Ball("Ball", new Vector3(0, 2, 0));
+        var post = PhysicsScene.Box("Post", new Vector3(5, 0, 0), Vector3.One); // kinematic, sunk into the floor: no contact
+        post.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
+
+        t.Step(150, Fixed); // lands after about half a second, then rests and sleeps
+
+        Assert.Equal(new[] { "Ball.Hit(Floor)" }, PhysicsScene.Of(t, "Ball"));
+        Assert.Equal(new[] { "Floor.Hit(Ball)" }, PhysicsScene.Of(t, "Floor"));
+        Assert.Empty(PhysicsScene.Of(t, "Post"));
+        var impact = ball.GetComponent<ContactLog>()!.LastRelativeVelocity; // the floor as the ball sees it: coming up
+        Assert.InRange(impact.Y, 4.5f, 6f);
+        Assert.Equal(-impact, floor.GetComponent<ContactLog>()!.LastRelativeVelocity);
+
+        ball.Transform.Position = new Vector3(0, 4, 0);
+        t.Step(1, Fixed);
+        Assert.Equal(new[] { "Ball.Hit(Floor)", "Ball.Part(Floor)" }, PhysicsScene.Of(t, "Ball"));
+        Assert.Equal(new[] { "Floor.Hit(Ball)", "Floor.Part(Ball)" }, PhysicsScene.Of(t, "Floor"));
+
+        t.Step(100, Fixed);
+        Assert.Equal(new[] { "Ball.Hit(Floor)", "Ball.Part(Floor)", "Ball.Hit(Floor)" }, PhysicsScene.Of(t, "Ball"));
+    }
+}
