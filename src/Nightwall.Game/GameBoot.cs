@@ -1,6 +1,6 @@
 using Nightwall.Engine;
 using Nightwall.Game.Content;
-using Nightwall.Platform.Analytics;
+using Nightwall.Game.Services;
 using Tovrin;
 
 namespace Nightwall.Game;
@@ -39,6 +39,11 @@ public static class GameBoot
             unsuccessfulEventSound = SoundFactory.UnsuccessfulEvent(),
         });
 
-        AnalyticsService.Install(world, new AnalyticsService(options.DataDirectory, () => world.Time.Time));
+        ServicesInstaller.Install(world, new ServicesOptions
+        {
+            DataDirectory = options.DataDirectory,
+            RemoteConfigFile = options.RemoteConfigFile,
+            Offline = options.Offline,
+        });
     }
 }

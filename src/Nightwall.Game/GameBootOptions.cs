@@ -5,4 +5,13 @@ public sealed class GameBootOptions
 {
     /// <summary>Where analytics records and other files of the game's services go; none keeps them in memory only.</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>The JSON file whose values the remote-configuration service serves; none serves an empty set.</summary>
+    public string? RemoteConfigFile { get; init; }
+
+    /// <summary>The ad networks' simulation settings; none fills every load after a short latency.</summary>
+    public string? AdsFile { get; init; }
+
+    /// <summary>Simulates a machine without internet.</summary>
+    public bool Offline { get; init; }
 }

@@ -6,6 +6,8 @@ namespace Nightwall.Desktop.Hosting;
 /// <summary>Steps the world with a fixed frame time and no window, audio device or input.</summary>
 internal static class HeadlessRunner
 {
+    static readonly TimeSpan WorkerWait = TimeSpan.FromSeconds(2);
+
     public static int Run(World world, string? scene, Options options, StopSignal stop)
     {
         if (scene is not null) world.Scenes.LoadImmediately(scene);
@@ -14,6 +16,8 @@ internal static class HeadlessRunner
         while (options.Frames is not { } limit || frames < limit)
         {
             if (app.QuitRequested || stop.Requested) break;
+            // Frames here take no real time; let the services answer before the frame that would see it.
+            world.HandOver.WaitForWorkers(WorkerWait);
             world.Step(options.FrameTime);
             frames++;
             // There is no frame to capture; say so instead of letting the requests pile up.

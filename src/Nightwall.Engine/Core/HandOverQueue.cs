@@ -17,6 +17,33 @@ public sealed class HandOverQueue
 
     public int Pending => _queue.Count;
 
+    readonly List<IBackgroundWorker> _workers = new();
+
+    /// <summary>Names a worker whose results come through this queue, so a run without real time can wait for them.</summary>
+    public void RegisterWorker(IBackgroundWorker worker)
+    {
+        lock (_workers)
+            if (!_workers.Contains(worker)) _workers.Add(worker);
+    }
+
+    /// <summary>
+    /// Waits until every registered worker has finished what it was given, at most <paramref name="timeout"/> in all.
+    /// A headless run calls it before each frame: its frames take no real time, so without the wait a service's
+    /// answer would land an arbitrary number of frames late.
+    /// </summary>
+    public bool WaitForWorkers(TimeSpan timeout)
+    {
+        IBackgroundWorker[] workers;
+        lock (_workers) workers = _workers.ToArray();
+        var deadline = DateTime.UtcNow + timeout;
+        foreach (var w in workers)
+        {
+            var left = deadline - DateTime.UtcNow;
+            if (left <= TimeSpan.Zero || !w.WaitIdle(left)) return false;
+        }
+        return true;
+    }
+
     /// <summary>Runs what was queued when the drain began; work posted meanwhile waits for the next frame.</summary>
     internal void Drain()
     {

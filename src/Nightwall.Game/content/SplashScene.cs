@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightwall.Engine;
+using Nightwall.Game.Services;
 
 namespace Nightwall.Game.Content;
 
@@ -14,6 +15,9 @@ public static class SplashScene
 
     public static void Build()
     {
+        // The service handler lives from the first scene on and survives every scene change.
+        ServicesInstaller.CreateServiceHandler();
+
         var canvas = UiKit.Canvas("Splash Canvas");
         var t = canvas.Transform;
         UiKit.Backdrop(t, UiTheme.Backdrop, Color.Black);

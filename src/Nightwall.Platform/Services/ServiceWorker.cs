@@ -7,7 +7,7 @@ namespace Nightwall.Platform.Services;
 /// the caller's thread. The thread starts with the first work and ends after a while without any, so worlds
 /// that are thrown away leave no threads behind.
 /// </summary>
-public sealed class ServiceWorker
+public sealed class ServiceWorker : IBackgroundWorker
 {
     static readonly TimeSpan s_idleExit = TimeSpan.FromSeconds(2);
     [ThreadStatic] static ServiceWorker? t_running;
