@@ -1,0 +1,84 @@
+using System.Collections;
+using Nightwall.Engine;
+
+/// <summary>
+/// The room's registry of stage objects: the barrier in front of the button wall, the collector, the wheel and
+/// scanner stations, the hazards, the locks and the door. It plays the lock and door animation of each
+/// completed objective step.
+/// </summary>
+public class PropsHandler : Behaviour
+{
+    public static PropsHandler? Instance;
+
+    const string lockState = "lock";
+    const string doorState = "door";
+
+    /// <summary>Seconds of scaled time between the last lock opening and the door swinging.</summary>
+    const float doorDelay = 2f;
+
+    /// <summary>The barrier in front of the button wall, up while a threat runs.</summary>
+    public GameObject? buttonsWall;
+
+    public GameObject? blackHole;
+    public GameObject? luckyDraw;
+    public GameObject? Scanner;
+    public GameObject? acidWall;
+    public GameObject? tornadoEvil;
+    public Template? BabiesPrefab;
+    public GameObject? spikeWalls;
+
+    /// <summary>The exit door; its animator has a state "door".</summary>
+    public GameObject? door;
+
+    /// <summary>Lock i opens with step i: its animator has a state "lock", and its first child shows it open.</summary>
+    public GameObject[] locks = [];
+
+    // The threat activators (activeAcidWall, activeTornadoEvil, activeGhost, activeBabies, activeSpikeWalls)
+    // come with the hazards and the ghost; until then the threat rows' events stay unbound.
+
+    protected override void Awake() => Instance = this;
+
+    /// <summary>Opens the lock of the step just completed and, after the last step, the door.</summary>
+    public IEnumerator LockAnim()
+    {
+        var manager = GameManager.Instance;
+        if (!manager.Exists())
+        {
+            Log.Error("PropsHandler: no GameManager in the scene; no lock opens.");
+            yield break;
+        }
+
+        int step = manager.objCount;
+        if (step < 0 || step >= locks.Length || !locks[step].Exists())
+        {
+            Log.Error($"PropsHandler: no lock for objective step {step}.");
+            yield break;
+        }
+
+        var opened = locks[step];
+        if (opened.Transform.ChildCount > 0) opened.Transform.GetChild(0).GameObject.SetActive(true);
+        if (step < ButtonHandler.objectiveStepCount) Play(opened, lockState);
+
+        yield return new WaitForSeconds(doorDelay);
+
+        if (step == ButtonHandler.objectiveStepCount - 1)
+        {
+            if (door.Exists()) Play(door, doorState);
+            else Log.Error("PropsHandler: the door is not set.");
+        }
+    }
+
+    public void playLockAnim() => StartCoroutine(LockAnim());
+
+    public void toggleButtonWall(bool value)
+    {
+        if (buttonsWall.Exists()) buttonsWall.SetActive(value);
+    }
+
+    static void Play(GameObject target, string state)
+    {
+        var animator = target.GetComponentInChildren<Animator>();
+        if (animator is not null) animator.Play(state);
+        else Log.Warning($"PropsHandler: {target.Name} has no animator to play \"{state}\".");
+    }
+}
