@@ -54,7 +54,8 @@ sealed class LevelScene
         for (int p = 0; p < PlayerCount; p++)
         {
             var player = new GameObject($"Player {p}");
-            player.AddComponent<PlayerController>();
+            // The fixture has no floor; a falling player would move off its start pose.
+            player.AddComponent<PlayerController>().UseGravity = false;
             Players.Add(player);
             Manager.playersArray.Add(player);
         }

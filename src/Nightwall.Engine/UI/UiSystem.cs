@@ -53,7 +53,8 @@ public sealed class UiSystem
     public IReadOnlyList<Graphic> DrawOrder()
     {
         _drawOrder.Clear();
-        foreach (var c in ScreenCanvases()) Collect(c.Transform);
+        var canvases = ScreenCanvases();
+        for (int i = 0; i < canvases.Count; i++) Collect(canvases[i].Transform);
         return _drawOrder;
     }
 

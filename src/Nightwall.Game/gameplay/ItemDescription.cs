@@ -1,12 +1,13 @@
 using System.Collections;
 using Nightwall.Engine;
+using Nightwall.Platform.FirstPerson;
 
 /// <summary>
 /// On every item a wall button or the wheel produces: its kind, which the collector compares with the
 /// required kinds, and whether it is a potion. Left untouched for the rat handler's delay, an item sends for
 /// a rat; a potion, while held, offers the use-potion button.
 /// </summary>
-public class ItemDescription : Behaviour
+public class ItemDescription : Behaviour, IPotion
 {
     public ButtonType Type;
     public bool isPotion;
@@ -131,14 +132,19 @@ public class ItemDescription : Behaviour
         if (UIToggleHandler.Instance.Exists()) UIToggleHandler.Instance.ToggleUsePotionButton(value, callback);
     }
 
-    // Seam for the kit's interaction manager, which is not in this build yet: until it is, the button shows
-    // with no action of its own.
+    bool IPotion.IsPotion => isPotion;
+
+    /// <summary>The kit's drinking step: hide the use-potion button, then take the potion's effect.</summary>
+    void IPotion.Drink()
+    {
+        removeListner();
+        usePotion();
+    }
 
     /// <summary>HeldPoion of the scene's kit interaction manager: the use-potion button's action.</summary>
     static Action? HeldPoionAction()
     {
-        // var manager = FindObjectOfType<InteractionManager>();
-        // return manager.Exists() ? manager.HeldPoion : null;
-        return null;
+        var manager = FindObjectOfType<InteractionManager>();
+        return manager.Exists() ? manager.HeldPoion : null;
     }
 }
