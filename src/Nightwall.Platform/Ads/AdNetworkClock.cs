@@ -1,0 +1,50 @@
+using Nightwall.Engine;
+
+namespace Nightwall.Platform.Ads;
+
+/// <summary>
+/// Drives a world's ad networks once a frame with the world's unscaled time: ad networks know nothing of the game's
+/// time scale, so a paused game still gets its loads answered and its ads closed.
+/// </summary>
+public sealed class AdNetworkClock : IWorldSystem
+{
+    /// <summary>Before animation and tweens; the order among systems does not matter to the networks.</summary>
+    public const int ClockOrder = -100;
+
+    readonly List<SimulatedAdNetwork> _networks = new();
+
+    AdNetworkClock()
+    {
+    }
+
+    public int Order => ClockOrder;
+
+    public IReadOnlyList<SimulatedAdNetwork> Networks => _networks;
+
+    /// <summary>The world's clock, registered on it if it has none yet.</summary>
+    public static AdNetworkClock For(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var clock = world.GetSystem<AdNetworkClock>();
+        if (clock is null)
+        {
+            clock = new AdNetworkClock();
+            world.AddSystem(clock);
+        }
+        return clock;
+    }
+
+    public void Add(SimulatedAdNetwork network)
+    {
+        ArgumentNullException.ThrowIfNull(network);
+        if (!_networks.Contains(network)) _networks.Add(network);
+    }
+
+    public void Remove(SimulatedAdNetwork network) => _networks.Remove(network);
+
+    public void Tick(World world)
+    {
+        double now = world.Time.UnscaledTime;
+        foreach (var n in _networks.ToArray()) n.Advance(now);
+    }
+}
