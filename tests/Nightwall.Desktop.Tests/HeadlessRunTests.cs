@@ -63,6 +63,24 @@ public class HeadlessRunTests
     }
 
     [Fact]
+    public void The_remote_values_file_and_the_offline_switch_reach_the_game()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("remote.json"), """{ "IntersitialCount": 7 }""");
+
+        var online = ProgramProcess.Run(["--headless", "--frames", "300", "--remote-config", dir.File("remote.json"), "--data-dir", dir.File("online")]);
+        Assert.True(online.ExitCode == 0, $"exit {online.ExitCode}\n{online.Stdout}\n{online.Stderr}");
+        // The launch activated what the file served and kept it for the next one.
+        var activated = JsonNode.Parse(File.ReadAllText(dir.File("online/remote-activated.json")))!;
+        Assert.Equal("7", activated["IntersitialCount"]!.ToString());
+
+        var offline = ProgramProcess.Run(["--headless", "--frames", "300", "--offline", "--remote-config", dir.File("remote.json"), "--data-dir", dir.File("offline")]);
+        Assert.True(offline.ExitCode == 0, $"exit {offline.ExitCode}\n{offline.Stdout}\n{offline.Stderr}");
+        Assert.False(File.Exists(dir.File("offline/remote-activated.json")), "an offline launch fetched the remote values");
+        Assert.DoesNotContain("[exception]", File.ReadAllText(dir.File("offline/log.txt")));
+    }
+
+    [Fact]
     public void The_built_program_runs_the_game_headless_from_its_first_scene()
     {
         using var dir = new TempFolder();

@@ -22,7 +22,10 @@ public class OptionsParserTests
 
     [Theory]
     [InlineData("--bogus", "unknown option '--bogus'")]
-    [InlineData("--remote-config x.json", "unknown option '--remote-config'")]
+    [InlineData("--offline=yes", "--offline takes no value")]
+    [InlineData("--offline --offline", "--offline is given more than once")]
+    [InlineData("--ads", "--ads needs a value")]
+    [InlineData("--script=", "--script needs a file name")]
     [InlineData("stray", "unexpected argument 'stray'")]
     [InlineData("--scene", "--scene needs a value")]
     [InlineData("--scene --headless", "--scene needs a value")]
@@ -57,6 +60,50 @@ public class OptionsParserTests
         Assert.StartsWith("nightwall: ", lines[0]);
         Assert.Contains(expected, lines[0]);
         Assert.Equal("", stdout.ToString());
+    }
+
+    [Fact]
+    public void The_service_options_and_a_script_name_files_that_exist()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("remote.json"), "not even json: the service finds that out, not the command line");
+        File.WriteAllText(dir.File("ads.json"), "{}");
+        File.WriteAllText(dir.File("demo.txt"), "# demo\nhold W\nafter 2 quit\n");
+
+        var result = OptionsParser.Parse(["--remote-config", dir.File("remote.json"), "--ads=" + dir.File("ads.json"), "--offline", "--script", dir.File("demo.txt")]);
+        Assert.False(result.IsError, result.Error);
+        var o = result.Options!;
+        Assert.Equal(dir.File("remote.json"), o.RemoteConfigFile);
+        Assert.Equal(dir.File("ads.json"), o.AdsFile);
+        Assert.True(o.Offline);
+        Assert.Equal(2, o.Script!.LineCount);
+        Assert.Equal("demo.txt", o.Script.Name);
+
+        var none = OptionsParser.Parse([]).Options!;
+        Assert.True(none.RemoteConfigFile is null && none.AdsFile is null && !none.Offline && none.Script is null);
+    }
+
+    [Theory]
+    [InlineData("--remote-config", "missing.json", "--remote-config: there is no file '{0}'")]
+    [InlineData("--ads", "missing.json", "--ads: there is no file '{0}'")]
+    [InlineData("--ads", "", "--ads: '{0}' is a folder, not a file")]
+    [InlineData("--script", "missing.txt", "--script: there is no file '{0}'")]
+    [InlineData("--script", "bad.txt", "--script {0}: line 3: unknown key 'Jump'")]
+    [InlineData("--script", "late.txt", "--script {0}: line 1: 'soon' is not a number of seconds")]
+    public void Missing_files_and_scripts_that_do_not_read_exit_2_with_one_line(string option, string file, string expected)
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("bad.txt"), "# walk in\nhold W\npress Jump\n");
+        File.WriteAllText(dir.File("late.txt"), "at soon quit\n");
+        var path = file.Length == 0 ? dir.Path : dir.File(file);
+
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(ExitCodes.BadUsage, DesktopProgram.Run(["--headless", option, path, "--data-dir", dir.File("data")], stdout, stderr));
+        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"nightwall: {string.Format(expected, path)} (see --help)", line.TrimEnd('\r'));
+        Assert.Equal("", stdout.ToString());
+        Assert.False(Directory.Exists(dir.File("data")), "a refused launch must not start");
     }
 
     [Theory]

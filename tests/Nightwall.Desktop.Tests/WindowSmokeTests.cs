@@ -28,7 +28,10 @@ public class WindowSmokeTests
         if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         var xvfb = ProgramProcess.FindOnPath("xvfb-run");
         Assert.True(xvfb is not null, "The window smoke test needs a display: set DISPLAY or install xvfb-run (Debian package xvfb).");
-        return [xvfb!, "-a", "-s", "-screen 0 1280x720x24"];
+        // Start the search for a free display at a random number: two runs that both start at :99 can race
+        // for it, and the loser's window finds no display.
+        var first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return [xvfb!, "-a", "-n", first, "-s", "-screen 0 1280x720x24"];
     }
 
     static unsafe int DistinctColours(string png)

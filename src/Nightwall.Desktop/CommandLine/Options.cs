@@ -1,3 +1,5 @@
+using Nightwall.Desktop.Scripting;
+
 namespace Nightwall.Desktop.CommandLine;
 
 /// <summary>What one launch of the program was asked to do.</summary>
@@ -26,6 +28,21 @@ internal sealed class Options
     public int? Seed { get; set; }
 
     public bool Development { get; set; }
+
+    /// <summary>The JSON file whose values the remote-configuration service serves; it exists when given.</summary>
+    public string? RemoteConfigFile { get; set; }
+
+    /// <summary>The ad networks' simulation settings; the file exists when given.</summary>
+    public string? AdsFile { get; set; }
+
+    /// <summary>Simulate a machine without internet.</summary>
+    public bool Offline { get; set; }
+
+    /// <summary>The input script to replay, already read and checked.</summary>
+    public ScriptPlayer? Script { get; set; }
+
+    /// <summary>The script's file as given, for the log.</summary>
+    public string? ScriptPath { get; set; }
 
     public bool ShowHelp { get; set; }
 }

@@ -1,10 +1,13 @@
 using System.Globalization;
+using Nightwall.Desktop.Hosting;
+using Nightwall.Desktop.Scripting;
 
 namespace Nightwall.Desktop.CommandLine;
 
 /// <summary>
 /// Reads the program's command line. Values follow their option as the next argument or after '=';
-/// anything unknown, repeated, missing or malformed is refused with a one-line reason.
+/// anything unknown, repeated, missing or malformed is refused with a one-line reason. Files named on the
+/// line must exist, and a script must read, so a launch fails at once rather than halfway.
 /// </summary>
 internal static class OptionsParser
 {
@@ -21,6 +24,12 @@ internal static class OptionsParser
           --screenshot FILE    with --frames, save the last frame as PNG (window only)
           --seed N             seed of the game's random numbers (default: a new one each run, logged at start)
           --dev                development build: developer switches, console and capture camera
+          --remote-config FILE the JSON values the remote-configuration service serves
+          --ads FILE           the ad networks' simulation settings
+          --offline            simulate a machine without internet
+          --script FILE        replay a timed list of input actions, one a line, such as "at 2 hold W 1.5",
+                               "move by 40 0", "click ui MainMenu Canvas/PlayButton", "wait scene GamePlay",
+                               "after 1 quit"
           --help               show this text
         """;
 
@@ -62,8 +71,12 @@ internal static class OptionsParser
             else
             {
                 if (inlineValue is not null) return ParseResult.Fail($"{name} takes no value");
-                if (name == "--headless") options.Headless = true;
-                else options.Development = true;
+                switch (name)
+                {
+                    case "--headless": options.Headless = true; break;
+                    case "--offline": options.Offline = true; break;
+                    default: options.Development = true; break;
+                }
             }
         }
 
@@ -75,9 +88,10 @@ internal static class OptionsParser
         return ParseResult.Ok(options);
     }
 
-    static bool IsKnown(string name) => name is "--data-dir" or "--scene" or "--headless" or "--frames" or "--dt" or "--screenshot" or "--seed" or "--dev";
+    static bool IsKnown(string name) => name is "--data-dir" or "--scene" or "--headless" or "--frames" or "--dt" or "--screenshot" or "--seed" or "--dev"
+        or "--remote-config" or "--ads" or "--offline" or "--script";
 
-    static bool TakesValue(string name) => name is not ("--headless" or "--dev");
+    static bool TakesValue(string name) => name is not ("--headless" or "--dev" or "--offline");
 
     static string? Apply(Options options, string name, string value)
     {
@@ -110,8 +124,41 @@ internal static class OptionsParser
                     return $"--seed needs a whole number, not '{value}'";
                 options.Seed = seed;
                 return null;
+            case "--remote-config":
+                if (!ExistingFile(name, value, out var error)) return error;
+                options.RemoteConfigFile = value;
+                return null;
+            case "--ads":
+                if (!ExistingFile(name, value, out error)) return error;
+                options.AdsFile = value;
+                return null;
+            case "--script":
+                if (!ExistingFile(name, value, out error)) return error;
+                try
+                {
+                    options.Script = ScriptPlayer.Load(value);
+                    options.ScriptPath = value;
+                    return null;
+                }
+                catch (ScriptFormatException e)
+                {
+                    return $"{name} {value}: {e.Message}";
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    return $"{name}: can't read '{value}': {DataFolder.FirstLine(e.Message)}";
+                }
             default:
                 return $"unknown option '{name}'";
         }
+    }
+
+    static bool ExistingFile(string name, string value, out string? error)
+    {
+        error = null;
+        if (string.IsNullOrWhiteSpace(value)) error = $"{name} needs a file name";
+        else if (Directory.Exists(value)) error = $"{name}: '{value}' is a folder, not a file";
+        else if (!File.Exists(value)) error = $"{name}: there is no file '{value}'";
+        return error is null;
     }
 }

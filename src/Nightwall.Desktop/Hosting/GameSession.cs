@@ -85,8 +85,17 @@ internal sealed class GameSession
         int exit;
         try
         {
-            GameBoot.Install(world, new GameBootOptions { DataDirectory = dataDir });
+            app.SimulateOffline = _options.Offline;
+            GameBoot.Install(world, new GameBootOptions
+            {
+                DataDirectory = dataDir,
+                RemoteConfigFile = FullPath(_options.RemoteConfigFile),
+                AdsFile = FullPath(_options.AdsFile),
+                Offline = _options.Offline,
+            });
             _configure?.Invoke(world);
+            if (_options.Script is { } script)
+                world.Logger.Info($"Playing the input script {_options.ScriptPath} ({script.LineCount} lines).");
 
             if (!TryChooseScene(world, out var scene, out var sceneError))
             {
@@ -110,6 +119,8 @@ internal sealed class GameSession
         world.Logger.Info($"Nightwall stopped (exit code {exit}).");
         return exit;
     }
+
+    static string? FullPath(string? path) => path is null ? null : Path.GetFullPath(path);
 
     /// <summary>The scene asked for, or the first one of the build list; none when the list is empty.</summary>
     bool TryChooseScene(World world, out string? scene, out string? error)

@@ -3,19 +3,21 @@ using Nightwall.Engine;
 
 namespace Nightwall.Desktop.Hosting;
 
-/// <summary>Steps the world with a fixed frame time and no window, audio device or input.</summary>
+/// <summary>Steps the world with a fixed frame time and no window or audio device; the only input is a script's.</summary>
 internal static class HeadlessRunner
 {
     static readonly TimeSpan WorkerWait = TimeSpan.FromSeconds(2);
 
     public static int Run(World world, string? scene, Options options, StopSignal stop)
     {
+        var script = options.Script;
+        script?.Attach(world);
         if (scene is not null) world.Scenes.LoadImmediately(scene);
         var app = world.Application;
         int frames = 0;
         while (options.Frames is not { } limit || frames < limit)
         {
-            if (app.QuitRequested || stop.Requested) break;
+            if (app.QuitRequested || stop.Requested || script is { Failed: true }) break;
             // Frames here take no real time; let the services answer before the frame that would see it.
             world.HandOver.WaitForWorkers(WorkerWait);
             world.Step(options.FrameTime);
@@ -24,8 +26,8 @@ internal static class HeadlessRunner
             while (app.PendingCaptures.TryDequeue(out var capture))
                 world.Logger.Warning($"Screen capture {capture.Path} skipped: a headless run draws no frames.");
         }
-        var why = app.QuitRequested ? "the game quit" : stop.Requested ? "asked to stop" : "frame count reached";
+        var why = script is { Failed: true } ? "the script failed" : app.QuitRequested ? "the game quit" : stop.Requested ? "asked to stop" : "frame count reached";
         world.Logger.Info($"Headless run ended after {frames} frames ({why}).");
-        return ExitCodes.Ok;
+        return script is { Failed: true } ? ExitCodes.Failure : ExitCodes.Ok;
     }
 }

@@ -1,6 +1,7 @@
 using Nightwall.Desktop.CommandLine;
 using Nightwall.Desktop.Input;
 using Nightwall.Desktop.Rendering;
+using Nightwall.Desktop.Scripting;
 using Nightwall.Engine;
 using Raylib_cs;
 
@@ -53,11 +54,14 @@ internal static class WindowHost
 
         using var textures = new TextureCache();
         using var fonts = new FontCache(FontLocator.Find(), world.Logger);
-        using var sceneRenderer = new SceneRenderer(textures);
         using var ui = new UiRenderer(textures, fonts);
+        using var sceneRenderer = new SceneRenderer(textures, ui);
         if (!sceneRenderer.ShaderIsValid) world.Logger.Warning("The lighting shader did not compile; the scene is drawn unlit.");
+        if (!sceneRenderer.PostShaderIsValid) world.Logger.Warning("The post-processing shader did not compile; screen effects are left out.");
         var cursor = new CursorState();
-        world.Input.Source = new RaylibInputSource();
+        var script = options.Script;
+        // A script plays on top of the keyboard and mouse, so a player can still take over a demo.
+        world.Input.Source = script is not null ? new ScriptInputSource(script, world, new RaylibInputSource()) : new RaylibInputSource();
 
         ReportWindow(app);
         if (scene is not null) world.Scenes.LoadImmediately(scene);
@@ -71,7 +75,7 @@ internal static class WindowHost
             if (app.TargetFrameRate > 0 && app.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = app.TargetFrameRate);
 
             world.Step();
-            if (app.QuitRequested) break;
+            if (app.QuitRequested || script is { Failed: true }) break;
 
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             Raylib.BeginDrawing();
@@ -87,6 +91,7 @@ internal static class WindowHost
             if (last) break;
         }
         world.Logger.Info($"Window closed after {frames} frames.");
+        if (script is { Failed: true }) return ExitCodes.Failure;
         if (options.ScreenshotPath is null || screenshotSaved) return ExitCodes.Ok;
         if (frames < options.Frames) world.Logger.Error($"The run ended before frame {options.Frames}; no screenshot was saved to {options.ScreenshotPath}.");
         return ExitCodes.Failure;

@@ -9,7 +9,8 @@ namespace Nightwall.Desktop.Rendering;
 /// <summary>
 /// The 3D pass: the enabled camera with the highest depth looks at every live mesh renderer, lit by the
 /// scene's ambient light and its brightest lights, through the scene's fog. Opaque surfaces first, then
-/// see-through ones from far to near.
+/// world-space canvases, see-through surfaces from far to near, lines and particles. When the camera has a
+/// post-processing profile that changes anything, the pass is drawn into a texture and shown through it.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -21,15 +22,24 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly LightSet _lights = new();
     readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     readonly List<(Light Light, float Priority)> _lightOrder = new();
+    readonly PostProcessPass _post = new();
+    readonly ParticleDrawer _particles;
+    readonly LineDrawer _lines;
+    readonly WorldCanvasDrawer _canvases;
 
-    public SceneRenderer(TextureCache textures)
+    public SceneRenderer(TextureCache textures, UiRenderer ui)
     {
         _textures = textures;
         _material = Raylib.LoadMaterialDefault();
         if (_shader.IsValid) _material.Shader = _shader.Shader;
+        _particles = new ParticleDrawer(textures);
+        _lines = new LineDrawer(textures);
+        _canvases = new WorldCanvasDrawer(ui);
     }
 
     public bool ShaderIsValid => _shader.IsValid;
+
+    public bool PostShaderIsValid => _post.IsValid;
 
     /// <summary>Clears to the camera's background and draws the scene; black when there is no camera.</summary>
     public void Draw(World world, int width, int height)
@@ -41,6 +51,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Raylib.ClearBackground(Raylib_cs.Color.Black);
             return;
         }
+        var profile = PostProcessProfile.For(camera);
+        bool post = _post.Applies(profile) && _post.Begin(width, height);
         var bg = camera.BackgroundColor;
         Raylib.ClearBackground(RaylibColor.From(bg with { A = 1f }));
 
@@ -74,6 +86,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             }
             DrawRenderer(r, m);
         }
+        _canvases.Draw(_walker.WorldCanvases);
         if (_transparent.Count > 0)
         {
             SortFarToNear(_transparent);
@@ -82,7 +95,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             foreach (var (r, _) in _transparent) DrawRenderer(r, r.SharedMaterial);
             Rlgl.EnableDepthMask();
         }
+        var fog = new FogTint(render, ct.Position);
+        _lines.Draw(_walker.Lines, ct.Position, fog);
+        _particles.Draw(_walker.Particles, ct.Right, ct.Up, fog);
         Raylib.EndMode3D();
+        if (post) _post.End(profile!);
     }
 
     void DrawRenderer(MeshRenderer r, Material m)
@@ -147,6 +164,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         _meshes.Dispose();
         _shader.Dispose();
+        _post.Dispose();
+        _particles.Dispose();
         // The material's maps array is raylib's; the shader and textures were unloaded on their own.
         Raylib.MemFree(_material.Maps);
     }

@@ -46,23 +46,28 @@ internal sealed unsafe class UiRenderer : IDisposable
     {
         _frame++;
         var order = world.Ui.DrawOrder();
-        for (int i = 0; i < order.Count; i++)
-        {
-            var g = order[i];
-            if (g.GameObject.RectTransform is not { } rt) continue;
-            var r = rt.ScreenRect;
-            if (r.Width <= 0f || r.Height <= 0f) continue;
-            var turn = UiRotation.Of(rt);
-            switch (g)
-            {
-                case EngineImage image: DrawImage(image, r, turn, screenHeight); break;
-                case Text text: DrawText(text, rt, r, turn, screenHeight); break;
-            }
-        }
+        for (int i = 0; i < order.Count; i++) DrawGraphic(order[i], screenHeight);
         if (_frame % FramesKeptUnused == 0) DropStaleTexts();
     }
 
-    void DrawImage(EngineImage image, EngineRect r, UiRotation turn, int screenHeight)
+    /// <summary>
+    /// One graphic at its rectangle in pixels with y up, flipped to y down over <paramref name="screenHeight"/>;
+    /// a world-space canvas draws its graphics the same way in its own units, under a matrix into the world.
+    /// </summary>
+    public void DrawGraphic(Graphic g, float screenHeight)
+    {
+        if (g.GameObject.RectTransform is not { } rt) return;
+        var r = rt.ScreenRect;
+        if (r.Width <= 0f || r.Height <= 0f) return;
+        var turn = UiRotation.Of(rt);
+        switch (g)
+        {
+            case EngineImage image: DrawImage(image, r, turn, screenHeight); break;
+            case Text text: DrawText(text, rt, r, turn, screenHeight); break;
+        }
+    }
+
+    void DrawImage(EngineImage image, EngineRect r, UiRotation turn, float screenHeight)
     {
         var color = image.DrawColor;
         if (color.A <= 0f) return;
@@ -94,7 +99,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     }
 
     /// <summary>Part of a texture over a rectangle given in screen pixels with y up, turned about its centre when the element is turned.</summary>
-    static void DrawQuad(Texture2D texture, Rectangle source, EngineRect r, UiRotation turn, Raylib_cs.Color tint, int screenHeight)
+    static void DrawQuad(Texture2D texture, Rectangle source, EngineRect r, UiRotation turn, Raylib_cs.Color tint, float screenHeight)
     {
         if (turn.IsNone)
         {
@@ -110,7 +115,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// A full turn starting at the bottom edge and going clockwise, clipped to the rectangle: the sweep is cut
     /// into triangles from the centre at the start, at every corner it passes and at the end.
     /// </summary>
-    void DrawRadial(Texture2D texture, EngineRect r, float fill, UiRotation turn, Raylib_cs.Color tint, int screenHeight)
+    void DrawRadial(Texture2D texture, EngineRect r, float fill, UiRotation turn, Raylib_cs.Color tint, float screenHeight)
     {
         float end = fill * MathF.Tau;
         int n = 0;
@@ -154,7 +159,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         return centre + d * MathF.Min(tx, ty);
     }
 
-    static void Vertex(Vector2 p, EngineRect r, UiRotation turn, int screenHeight)
+    static void Vertex(Vector2 p, EngineRect r, UiRotation turn, float screenHeight)
     {
         float u = (p.X - r.X) / r.Width;
         float v = 1f - (p.Y - r.Y) / r.Height;
@@ -164,7 +169,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     }
 
     /// <summary>Texts are laid out upright; a turned one moves with its element but does not turn.</summary>
-    void DrawText(Text text, RectTransform rt, EngineRect r, UiRotation turn, int screenHeight)
+    void DrawText(Text text, RectTransform rt, EngineRect r, UiRotation turn, float screenHeight)
     {
         if (text.Value.Length == 0) return;
         float alpha = text.CanvasAlpha;
