@@ -1,4 +1,5 @@
 using Nightwall.Engine;
+using Nightwall.Game.Ads;
 using Nightwall.Game.Content;
 using Nightwall.Game.Services;
 using Tovrin;
@@ -24,6 +25,7 @@ public static class GameBoot
         (GameCompleteScene.Name, GameCompleteScene.Build),
     ];
 
+    /// <summary>Everything a launch needs before its first scene; a bad ad simulation file throws <see cref="Nightwall.Platform.Ads.AdSimulationException"/>.</summary>
     public static void Install(World world, GameBootOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);
@@ -44,6 +46,12 @@ public static class GameBoot
             DataDirectory = options.DataDirectory,
             RemoteConfigFile = options.RemoteConfigFile,
             Offline = options.Offline,
+        });
+        AdsInstaller.Install(world, new AdsOptions
+        {
+            DataDirectory = options.DataDirectory,
+            SimulationFile = options.AdsFile,
+            AutoCloseFullScreenAds = options.AutoCloseFullScreenAds,
         });
     }
 }

@@ -12,6 +12,9 @@ public sealed class GameBootOptions
     /// <summary>The ad networks' simulation settings; none fills every load after a short latency.</summary>
     public string? AdsFile { get; init; }
 
+    /// <summary>Full-screen ads close by themselves after their simulated time (a headless run); a window leaves it to their close button.</summary>
+    public bool AutoCloseFullScreenAds { get; init; } = true;
+
     /// <summary>Simulates a machine without internet.</summary>
     public bool Offline { get; init; }
 }
