@@ -13,7 +13,8 @@ public static class FrameLoop
     const float FrameTime = 1f / 60f;
     const int WarmupFrames = 600;
 
-    public static int Run(string scene, int frames)
+    /// <param name="inPlay">Confirm the objective and press a handful of wall buttons first, so items fall and rats come for them.</param>
+    public static int Run(string scene, int frames, bool inPlay = false)
     {
         var world = new World(new ManualClock(), new MemoryPrefs(), seed: 7);
         world.Logger.AddSink(m =>
@@ -27,6 +28,7 @@ public static class FrameLoop
             return 2;
         }
         world.Scenes.LoadImmediately(scene);
+        if (inPlay) StartPlaying(world);
         for (int i = 0; i < WarmupFrames; i++) world.Step(FrameTime);
 
         var times = new double[frames];
@@ -41,9 +43,29 @@ public static class FrameLoop
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
-        Console.WriteLine($"scene {scene} ({world.Scenes.Active.Name} at the end), {frames} frames after {WarmupFrames} warm-up frames, time scale {world.Time.TimeScale}");
+        Console.WriteLine($"scene {scene}{(inPlay ? " in play" : "")} ({world.Scenes.Active.Name} at the end), {frames} frames after {WarmupFrames} warm-up frames, time scale {world.Time.TimeScale}");
+        if (inPlay)
+            Console.WriteLine($"at the end: {CountOf<ItemDescription>()} items, {CountOf<Rat>()} rats, {world.Physics.BodyCount} bodies");
         Console.WriteLine($"step median {times[frames / 2]:F4} ms, p99 {times[(int)(frames * 0.99)]:F4} ms, max {times[^1]:F4} ms");
         Console.WriteLine($"allocated {allocated} bytes in all, {allocated / (double)frames:F1} bytes per frame");
         return 0;
     }
+
+    static int CountOf<T>() where T : Component => EngineObject.FindObjectsOfType<T>().Count;
+
+    /// <summary>What a player does first: OK on the objective, then a few presses on the wall, a second apart.</summary>
+    static void StartPlaying(World world)
+    {
+        world.Step(FrameTime);
+        if (GameManager.Instance.Exists() && GameManager.Instance.objectiveScreen.Exists() && GameManager.Instance.objectiveScreen.ActiveSelf)
+            GameManager.Instance.objectiveOkClickListener();
+        var buttons = EngineObject.FindObjectsOfType<ButtonDescription>();
+        for (int i = 0; i < Math.Min(PressedButtons, buttons.Count); i++)
+        {
+            buttons[i * buttons.Count / PressedButtons].performAction();
+            for (int f = 0; f < 60; f++) world.Step(FrameTime);
+        }
+    }
+
+    const int PressedButtons = 8;
 }

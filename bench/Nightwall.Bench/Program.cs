@@ -2,11 +2,14 @@ using BenchmarkDotNet.Running;
 using Nightwall.Bench;
 
 // "frames [scene] [frames]" runs the frame-loop runner; anything else goes to BenchmarkDotNet.
-if (args.Length > 0 && args[0] == "frames")
+// "play [frames]" runs it on a level in play: objective confirmed, wall pressed, items falling, rats running.
+if (args.Length > 0 && args[0] is "frames" or "play")
 {
-    var scene = args.Length > 1 ? args[1] : "GamePlay";
-    var frames = args.Length > 2 && int.TryParse(args[2], out var n) ? n : 3000;
-    return FrameLoop.Run(scene, frames);
+    bool play = args[0] == "play";
+    var scene = play ? "GamePlay" : args.Length > 1 ? args[1] : "GamePlay";
+    var countArg = play ? 1 : 2;
+    var frames = args.Length > countArg && int.TryParse(args[countArg], out var n) ? n : 3000;
+    return FrameLoop.Run(scene, frames, play);
 }
 
 BenchmarkSwitcher.FromAssembly(typeof(FrameLoop).Assembly).Run(args);

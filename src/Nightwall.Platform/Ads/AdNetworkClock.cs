@@ -13,6 +13,9 @@ public sealed class AdNetworkClock : IWorldSystem
 
     readonly List<SimulatedAdNetwork> _networks = new();
 
+    // Rebuilt only when the list changes, so a network added or removed mid-tick cannot upset it and a steady tick allocates nothing.
+    SimulatedAdNetwork[] _ticking = [];
+
     AdNetworkClock()
     {
     }
@@ -37,14 +40,19 @@ public sealed class AdNetworkClock : IWorldSystem
     public void Add(SimulatedAdNetwork network)
     {
         ArgumentNullException.ThrowIfNull(network);
-        if (!_networks.Contains(network)) _networks.Add(network);
+        if (_networks.Contains(network)) return;
+        _networks.Add(network);
+        _ticking = _networks.ToArray();
     }
 
-    public void Remove(SimulatedAdNetwork network) => _networks.Remove(network);
+    public void Remove(SimulatedAdNetwork network)
+    {
+        if (_networks.Remove(network)) _ticking = _networks.ToArray();
+    }
 
     public void Tick(World world)
     {
         double now = world.Time.UnscaledTime;
-        foreach (var n in _networks.ToArray()) n.Advance(now);
+        foreach (var n in _ticking) n.Advance(now);
     }
 }
