@@ -73,7 +73,9 @@ public class ContentScenesTests
         var roots = manager.levelInfo.Select(l => l.parentLevelObject!).ToList();
         Assert.Equal([room], roots.Where(r => r.ActiveSelf).Select(r => r.Name));
         Assert.Equal(roots[level].GetComponent<RoomAtmosphere>()!.fogColor, w.World.Render.FogColor);
-        Assert.Same(manager.mainCamera, Camera.Main!.GameObject);
+        // The level's intro camera waits behind the objective screen; the player's own is the gameplay camera.
+        Assert.Equal("Intro", Camera.Main!.GameObject.Name);
+        Assert.True(Camera.Main.Transform.IsChildOf(roots[level].Transform));
         Assert.Equal(player, manager.mainCamera!.Transform.Root.GameObject.Name);
         Assert.Equal(manager.levelInfo[level].playerPosition!.Position, manager.CurrentPlayer!.Transform.Position);
 
@@ -85,6 +87,10 @@ public class ContentScenesTests
         var ambience = roots[level].Transform.Find("Ambience")!.GetComponent<AudioSource>()!;
         Assert.True(ambience.IsPlaying);
         Assert.Contains(w.Audio.Played, p => p.Clip == GameSettings.getButtonClickSound()!.Name);
+
+        // The intro flies once round the room at normal speed, then hands the view to the player.
+        w.Run(LevelKit.IntroSeconds + 0.5f);
+        Assert.Same(manager.mainCamera, Camera.Main!.GameObject);
         Assert.Empty(w.Errors);
     }
 

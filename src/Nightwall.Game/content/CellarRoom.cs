@@ -8,8 +8,9 @@ public static class CellarRoom
 {
     public const string Name = "Level 1 Cellar";
     public const string Objective =
-        "The cellar door is held by three locks. Press the buttons on the wall to see what they give, " +
-        "and drop what each lock asks for into the pit. Not every button gives an item.";
+        "The cellar door is held by three locks. Press the buttons on the wall to see what they give: it drops " +
+        "out of the hatch beside it. Carry what the pit wants into the pit before the rats get to it. " +
+        "Not every button gives an item.";
 
     const float Minutes = 5f;
     const float FogDensity = 0.075f;
@@ -24,7 +25,18 @@ public static class CellarRoom
     static readonly Color Signal = new(1f, 0.55f, 0.15f);
     static readonly Color LockLamp = new(1f, 0.12f, 0.08f);
 
-    public static LevelInfo Build(int index)
+    /// <summary>The first level: familiar things, a few decoys and the mildest threats.</summary>
+    public static readonly LevelPlan Plan = new(Objective, Minutes,
+        Steps:
+        [
+            [ButtonType.Ball, ButtonType.Banana, ButtonType.Bat],
+            [ButtonType.Barrel, ButtonType.Cylinder, ButtonType.Ball],
+            [ButtonType.Ducki, ButtonType.Helmet, ButtonType.Mask],
+        ],
+        Items: [ButtonType.Ball, ButtonType.Banana, ButtonType.Bat, ButtonType.Barrel, ButtonType.Cylinder, ButtonType.Ducki, ButtonType.Helmet, ButtonType.Mask, ButtonType.Potion1],
+        Threats: [ButtonType.Trap, ButtonType.AcidWall, ButtonType.Tornado]);
+
+    public static LevelInfo Build(int index, LevelContext context)
     {
         var root = LevelKit.Root(Name, index);
         var t = root.Transform;
@@ -56,10 +68,10 @@ public static class CellarRoom
         // Left wall: shelves of preserves nobody has eaten in years.
         RoomKit.Shelf("Shelf", t, new Vector3(-size.X / 2f, 0, -1.2f), 90f, new Vector3(2.2f, 2f, 0.4f), wood, jars, seed: 1);
         RoomKit.Shelf("Shelf", t, new Vector3(-size.X / 2f, 0, -3.8f), 90f, new Vector3(1.8f, 1.7f, 0.4f), wood, jars, seed: 2);
-        RoomKit.Shape(PrimitiveType.Cylinder, "Barrel", t, new Vector3(-4.4f, 0.45f, 1.1f), new Vector3(0.6f, 0.45f, 0.6f), rust);
+        RoomKit.MakeSolid(RoomKit.Shape(PrimitiveType.Cylinder, "Barrel", t, new Vector3(-4.4f, 0.45f, 1.1f), new Vector3(0.6f, 0.45f, 0.6f), rust));
 
         // Back right: the boiler and its pipes running along the ceiling towards the wall.
-        RoomKit.Shape(PrimitiveType.Cylinder, "Boiler", t, new Vector3(3.9f, 1.1f, -4.9f), new Vector3(1.2f, 1.1f, 1.2f), iron);
+        RoomKit.MakeSolid(RoomKit.Shape(PrimitiveType.Cylinder, "Boiler", t, new Vector3(3.9f, 1.1f, -4.9f), new Vector3(1.2f, 1.1f, 1.2f), iron));
         RoomKit.Rod("Flue", t, new Vector3(3.9f, 2.2f, -4.9f), new Vector3(3.9f, h, -4.9f), 0.12f, rust);
         RoomKit.Rod("Pipe", t, new Vector3(3.5f, 2.1f, -4.9f), new Vector3(3.5f, h - 0.25f, -4.9f), 0.06f, rust);
         RoomKit.Rod("Pipe", t, new Vector3(3.5f, h - 0.25f, -5.9f), new Vector3(3.5f, h - 0.25f, 5.9f), 0.06f, rust);
@@ -70,21 +82,17 @@ public static class CellarRoom
         RoomKit.Chair("Chair", t, new Vector3(3.3f, 0.2f, -1.9f), 30f, wood, tilt: 70f);
         RoomKit.Crate("Crate", t, new Vector3(4.3f, 0, -3.2f), 0.6f, wood, 12f);
 
-        // Front left, behind the pit: crates stacked against the corner.
-        RoomKit.Crate("Crate", t, new Vector3(-4.3f, 0, 5.3f), 0.7f, wood, 5f);
-        RoomKit.Crate("Crate", t, new Vector3(-4.25f, 0.7f, 5.25f), 0.5f, wood, -20f);
-        RoomKit.Crate("Crate", t, new Vector3(-3.5f, 0, 5.4f), 0.55f, wood, 35f);
+        // Front right, under the end of the wall: crates stacked against the corner.
+        RoomKit.Crate("Crate", t, new Vector3(4.3f, 0, 5.3f), 0.7f, wood, 5f);
+        RoomKit.Crate("Crate", t, new Vector3(4.25f, 0.7f, 5.25f), 0.5f, wood, -20f);
+        RoomKit.Crate("Crate", t, new Vector3(3.6f, 0, 5.45f), 0.5f, wood, 35f);
         RoomKit.Shape(PrimitiveType.Cylinder, "Drain", t, new Vector3(0.8f, 0.005f, 0.6f), new Vector3(0.35f, 0.005f, 0.35f), RoomKit.Surface("Drain", new Color(0.05f, 0.05f, 0.05f)));
 
-        LevelKit.ButtonWall(root, wood, RoomKit.Surface("Board", new Color(0.08f, 0.07f, 0.06f)), Signal);
-        LevelKit.Door(root, iron, RoomKit.Surface("Door", new Color(0.3f, 0.2f, 0.13f), SurfaceTextures.Planks()), iron, LockLamp);
-        LevelKit.Collector(root, iron, PitGlow, 0.9f);
-
+        var style = new LevelStyle(
+            WallFrame: wood, WallBoard: RoomKit.Surface("Board", new Color(0.08f, 0.07f, 0.06f)), Signal: Signal,
+            DoorFrame: iron, DoorLeaf: RoomKit.Surface("Door", new Color(0.3f, 0.2f, 0.13f), SurfaceTextures.Planks()), LockBody: iron, LockLamp: LockLamp,
+            PitIron: iron, PitGlow: PitGlow);
         var drone = SoundFactory.RoomDrone("Cellar Drone", DroneHz, droneVolume: 0.16f, noiseVolume: 0.1f, DroneSeconds, seed: 1);
-        var ambience = LevelKit.Ambience(root, drone, 0.8f);
-        return LevelKit.Record(root, LevelKit.Start(root), ambience, Objective, Minutes,
-            [ButtonType.Ball, ButtonType.Banana],
-            [ButtonType.Barrel, ButtonType.Cylinder],
-            [ButtonType.Ducki, ButtonType.Helmet, ButtonType.Mask]);
+        return LevelKit.Build(root, context, style, Plan, LevelKit.Ambience(root, drone, 0.8f));
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Nightwall.Engine;
 using Nightwall.Platform.FirstPerson;
+using Nightwall.Platform.Touch;
 using Tovrin;
 
 namespace Nightwall.Game.Content;
@@ -26,35 +27,74 @@ public static class GamePlayScene
     const float FieldOfView = 65f;
     const float FarClip = 60f;
     const int DialogSortOrder = 20;
+    const int HurtSortOrder = 10;
+    const int IntroSortOrder = 25;
+    const int FadeSortOrder = 40;
+    const float RequiredIconSize = 72f;
+    const float RequiredIconGap = 14f;
+    const KeyCode DrinkKey = KeyCode.R;
+
+    public const string SanityCaption = "Sanity";
+    public const string WantsCaption = "The pit wants";
+    public const string DrinkCaption = "Drink the potion [R]";
+    public const string KeysLine = "WASD walk  Mouse look  E use / take / drop  Q throw  Shift run  Alt free cursor";
+
+    static readonly Vector2 TopLeft = new(0f, 1f);
+    static readonly Color HeartColor = new(0.75f, 0.08f, 0.1f);
+    static readonly Color HurtRim = new(0.6f, 0f, 0f, 0.9f);
 
     static readonly Color FailShade = new(0.2f, 0f, 0f, 0.8f);
     static readonly Color ScreenRim = new(0f, 0f, 0f, 0.85f);
     static readonly Color AimColor = new(0.9f, 0.85f, 0.75f, 0.6f);
+
+    /// <summary>The HUD pieces the levels and the player variants are wired to.</summary>
+    sealed record Hud(GameObject RequiredItems, Transform SkipButtons, GameObject HurtOverlay);
 
     public static void Build()
     {
         // The controller comes first: whatever reads its instance or its camera when it wakes finds them set.
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         new GameObject("SoundManager").AddComponent<SoundManager>();
+        var input = new GameObject("First Person Input").AddComponent<FirstPersonInput>();
 
-        manager.levelInfo.Add(CellarRoom.Build(0));
-        manager.levelInfo.Add(WardRoom.Build(1));
-        manager.levelInfo.Add(NurseryRoom.Build(2));
+        var hud = BuildHud();
+        var context = new LevelContext(hud.RequiredItems, RequiredIconTemplate(), hud.SkipButtons);
+        manager.levelInfo.Add(CellarRoom.Build(0, context));
+        manager.levelInfo.Add(WardRoom.Build(1, context));
+        manager.levelInfo.Add(NurseryRoom.Build(2, context));
 
-        var investigator = PlayerVariant("Player Investigator", new Color(0.25f, 0.27f, 0.3f), InvestigatorEyeHeight, Flashlight);
-        var medium = PlayerVariant("Player Medium", new Color(0.35f, 0.22f, 0.3f), MediumEyeHeight, Lantern);
+        var investigator = PlayerVariant("Player Investigator", new Color(0.25f, 0.27f, 0.3f), InvestigatorEyeHeight, Flashlight, input);
+        var medium = PlayerVariant("Player Medium", new Color(0.35f, 0.22f, 0.3f), MediumEyeHeight, Lantern, input);
         manager.playersArray.AddRange([investigator.Player, medium.Player]);
         // The gameplay camera is the one of the variant that will be switched on.
         int selected = Math.Clamp(Prefs.GetInt(PrefsConstants.SELECTED_PLAYER, 0), 0, manager.playersArray.Count - 1);
-        manager.mainCamera = selected == 0 ? investigator.Camera : medium.Camera;
+        var played = selected == 0 ? investigator : medium;
+        manager.mainCamera = played.Camera;
+
+        new GameObject("Hurt Feedback").AddComponent<HurtScreen>().HurtImage = hud.HurtOverlay;
+        new GameObject("Effects").AddComponent<EffectsHandler>().postProcessProfile = played.Camera.GetComponent<PostProcessProfile>();
 
         BuildUi(manager);
     }
 
-    static (GameObject Player, GameObject Camera) PlayerVariant(string name, Color body, float eyeHeight, Action<Transform> carry)
+    /// <summary>One token of the required-items row: the kind's picture, with its tick (hidden) as the first child.</summary>
+    static Template RequiredIconTemplate() => new("Required Item", () =>
+    {
+        var icon = GameObject.CreateUI("Required Item");
+        icon.RectTransform!.Place(UiKit.Middle, new Vector2(RequiredIconSize, RequiredIconSize), Vector2.Zero);
+        var image = icon.AddComponent<Image>();
+        image.RaycastTarget = false;
+        icon.AddComponent<ImageInfo>();
+        var tick = UiKit.Picture("Tick", icon.Transform, UiKit.Middle, new Vector2(RequiredIconSize * 0.8f, RequiredIconSize * 0.8f), Vector2.Zero, Color.White, SpriteFactory.Tick(UiTheme.Success));
+        tick.GameObject.SetActive(false);
+        return icon;
+    });
+
+    static (GameObject Player, GameObject Camera) PlayerVariant(string name, Color body, float eyeHeight, Action<Transform> carry, FirstPersonInput input)
     {
         var player = new GameObject(name) { Tag = "Player" };
-        player.AddComponent<PlayerController>();
+        var controller = player.AddComponent<PlayerController>();
+        controller.PlayerInput = input;
         RoomKit.Shape(PrimitiveType.Capsule, "Body", player.Transform, new Vector3(0f, BodyHeight / 2f, 0f), new Vector3(BodyWidth, BodyHeight / 2f, BodyWidth), RoomKit.Surface("Coat", body));
         var head = RoomKit.Group("MainCamera", player.Transform, new Vector3(0f, eyeHeight, 0f));
         var camera = head.AddComponent<Camera>();
@@ -62,7 +102,12 @@ public static class GamePlayScene
         camera.FarClipPlane = FarClip;
         camera.BackgroundColor = Color.Black;
         head.AddComponent<AudioListener>();
+        head.AddComponent<PostProcessProfile>();
         carry(head.Transform);
+        controller.CameraTransform = head.Transform;
+        var hand = player.AddComponent<InteractionManager>();
+        hand.PlayerCamera = camera;
+        hand.PlayerInput = input;
         return (player, head);
     }
 
@@ -89,12 +134,73 @@ public static class GamePlayScene
         light.Range = 4.5f;
     }
 
-    static void BuildUi(GameManager manager)
+    /// <summary>
+    /// The HUD: the aim mark, the sanity meter with its heart, the row of what the pit wants, the use-potion
+    /// button and the key line, all under one object the HUD switch hides; the touch controls on their own
+    /// canvas; the hurt overlay; the black-out; and the canvas the levels put their skip buttons on.
+    /// </summary>
+    static Hud BuildHud()
     {
-        var hud = UiKit.Canvas("HUD Canvas");
+        var canvas = UiKit.Canvas("HUD Canvas");
+        var hud = GameObject.CreateUI("HUD", canvas.Transform);
+        hud.RectTransform!.Stretch();
         UiKit.Fill("Vignette", hud.Transform, Color.White, SpriteFactory.Vignette(ScreenRim, clearRadius: 0.45f));
         UiKit.Picture("Crosshair", hud.Transform, UiKit.Middle, new Vector2(22, 22), Vector2.Zero, Color.White, SpriteFactory.Crosshair(AimColor));
 
+        var meter = GameObject.CreateUI("Sanity", hud.Transform);
+        meter.RectTransform!.Place(TopLeft, new Vector2(230, 80), new Vector2(135, -60));
+        var heart = UiKit.Picture("Heart", meter.Transform, new Vector2(0f, 0.5f), new Vector2(60, 60), new Vector2(40, 0), Color.White, SpriteFactory.Heart(HeartColor));
+        UiKit.Label("Caption", meter.Transform, SanityCaption, UiTheme.SmallSize, UiTheme.TextDim, new Vector2(0f, 0.5f), new Vector2(140, 26), new Vector2(150, 18), TextAnchor.MiddleLeft);
+        var number = UiKit.Label("SanityNumber", meter.Transform, "100", UiTheme.HeadingSize, SanityHandler.green, new Vector2(0f, 0.5f), new Vector2(140, 46), new Vector2(150, -12), TextAnchor.MiddleLeft);
+        var sanity = meter.AddComponent<SanityHandler>();
+        sanity.HealthTxt = number;
+        sanity.heartImage = heart;
+
+        UiKit.Label("Wants", hud.Transform, WantsCaption, UiTheme.SmallSize, UiTheme.TextDim, UiKit.Top, new Vector2(400, 28), new Vector2(0, -26));
+        var row = GameObject.CreateUI("Required Items", hud.Transform);
+        row.RectTransform!.Place(UiKit.Top, new Vector2(600, RequiredIconSize), new Vector2(0, -84));
+        row.AddComponent<RowLayout>().spacing = RequiredIconSize + RequiredIconGap;
+
+        var usePotion = UiKit.Button("UsePotionButton", hud.Transform, DrinkCaption, UiKit.Bottom, new Vector2(0, 70), new Vector2(280, 64));
+        var hotkey = usePotion.GameObject.AddComponent<ButtonHotkey>();
+        hotkey.button = usePotion;
+        hotkey.key = DrinkKey;
+        usePotion.GameObject.SetActive(false);
+        UiKit.Label("Keys", hud.Transform, KeysLine, UiTheme.SmallSize, UiTheme.TextDim, UiKit.Bottom, new Vector2(1000, 26), new Vector2(0, 12));
+
+        var touch = TouchControls.CreateDefault(null,
+            new TouchButtonDef("Interact", "Use", KeyCode.E),
+            new TouchButtonDef("Toss", "Throw", KeyCode.Q),
+            new TouchButtonDef("Sprint", "Run", KeyCode.LeftShift),
+            new TouchButtonDef("Shoot", "Shoot"));
+        var shoot = touch.Transform.Find("ShootButton")!.GameObject;
+        shoot.SetActive(false);
+
+        var toggle = new GameObject("UI Toggle").AddComponent<UIToggleHandler>();
+        toggle.controlsCanvas = touch.GameObject;
+        toggle.interactionBtn = touch.Transform.Find("InteractButton")!.GameObject;
+        toggle.usePotionBtn = usePotion.GameObject;
+        toggle.shootBtn = shoot;
+        toggle.objectsToDisable.Add(hud);
+
+        // The hurt overlay rests scaled up until its red rim lies off the screen; its animation snaps it in.
+        var hurtCanvas = UiKit.Canvas("Hurt Canvas", HurtSortOrder);
+        var overlay = UiKit.Fill("HurtOverlay", hurtCanvas.Transform, Color.White, SpriteFactory.Vignette(HurtRim, clearRadius: 0.3f));
+        overlay.Transform.LocalScale = new Vector3(LevelAnimations.HurtClearScale, LevelAnimations.HurtClearScale, 1f);
+        overlay.GameObject.AddComponent<Animator>().Controller = LevelAnimations.HurtFlash();
+
+        var skipCanvas = UiKit.Canvas("Intro Canvas", IntroSortOrder);
+
+        var fadeCanvas = UiKit.Canvas("Fade Canvas", FadeSortOrder);
+        var black = UiKit.Fill("BlackScreen", fadeCanvas.Transform, Color.Black);
+        black.GameObject.SetActive(false);
+        new GameObject("Black Out").AddComponent<BlackOutFadeInOut>().blackScreenImage = black;
+
+        return new Hud(row, skipCanvas.Transform, overlay.GameObject);
+    }
+
+    static void BuildUi(GameManager manager)
+    {
         var dialogs = UiKit.Canvas("Dialogs Canvas", DialogSortOrder);
         var t = dialogs.Transform;
 

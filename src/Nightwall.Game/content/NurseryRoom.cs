@@ -25,7 +25,18 @@ public static class NurseryRoom
     static readonly Color Signal = new(1f, 0.45f, 0.7f);
     static readonly Color LockLamp = new(1f, 0.12f, 0.08f);
 
-    public static LevelInfo Build(int index)
+    /// <summary>The third level: every kind on the wall at once, and what the nursery keeps.</summary>
+    public static readonly LevelPlan Plan = new(Objective, Minutes,
+        Steps:
+        [
+            [ButtonType.Ducki, ButtonType.Ball, ButtonType.Bat],
+            [ButtonType.Mask, ButtonType.Cylinder, ButtonType.Helmet],
+            [ButtonType.Banana, ButtonType.Bomb, ButtonType.Barrel],
+        ],
+        Items: [ButtonType.Ducki, ButtonType.Ball, ButtonType.Bat, ButtonType.Mask, ButtonType.Cylinder, ButtonType.Helmet, ButtonType.Banana, ButtonType.Bomb, ButtonType.Barrel, ButtonType.Potion1],
+        Threats: [ButtonType.Babies, ButtonType.Ghost, ButtonType.Tornado]);
+
+    public static LevelInfo Build(int index, LevelContext context)
     {
         var root = LevelKit.Root(Name, index);
         var t = root.Transform;
@@ -43,7 +54,7 @@ public static class NurseryRoom
         RoomKit.HangingBulb("Rose Bulb", t, new Vector3(0f, h, -0.5f), 0.9f, Bulb, 1.6f, 11f, seed: 31, flickerDepth: 0.3f);
 
         // Candles on the floor either side of the wall, as if someone had been keeping a vigil before it.
-        Vigil(t, new Vector3(-3.6f, 0f, 5.5f), seed: 35);
+        Vigil(t, new Vector3(-3.3f, 0f, 5.7f), seed: 35);
         Vigil(t, new Vector3(3.5f, 0f, 5.5f), seed: 36);
 
         var wood = RoomKit.Surface("Painted Wood", new Color(0.72f, 0.66f, 0.58f));
@@ -80,18 +91,14 @@ public static class NurseryRoom
             var at = new Vector3(-1.2f + (float)random.NextDouble() * 2.6f, 0.075f, -1.2f + (float)random.NextDouble() * 2.4f);
             RoomKit.Block("Toy Block", t, at, new Vector3(0.15f, 0.15f, 0.15f), paints[i % paints.Length], euler: new Vector3(0, (float)random.NextDouble() * 90f, 0));
         }
-        RoomKit.Block("Toy Chest", t, new Vector3(-4.4f, 0.3f, 5.1f), new Vector3(0.9f, 0.6f, 0.55f), dark, euler: new Vector3(0, 90, 0));
+        RoomKit.Block("Toy Chest", t, new Vector3(4.4f, 0.3f, 5.1f), new Vector3(0.9f, 0.6f, 0.55f), dark, euler: new Vector3(0, 90, 0));
 
-        LevelKit.ButtonWall(root, dark, RoomKit.Surface("Board", new Color(0.09f, 0.06f, 0.07f)), Signal);
-        LevelKit.Door(root, dark, RoomKit.Surface("Door", new Color(0.62f, 0.56f, 0.5f)), RoomKit.Surface("Brass", new Color(0.55f, 0.42f, 0.2f)), LockLamp);
-        LevelKit.Collector(root, dark, PitGlow, 0.9f);
-
+        var style = new LevelStyle(
+            WallFrame: dark, WallBoard: RoomKit.Surface("Board", new Color(0.09f, 0.06f, 0.07f)), Signal: Signal,
+            DoorFrame: dark, DoorLeaf: RoomKit.Surface("Door", new Color(0.62f, 0.56f, 0.5f)), LockBody: RoomKit.Surface("Brass", new Color(0.55f, 0.42f, 0.2f)), LockLamp: LockLamp,
+            PitIron: dark, PitGlow: PitGlow);
         var drone = SoundFactory.RoomDrone("Nursery Drone", DroneHz, droneVolume: 0.18f, noiseVolume: 0.06f, DroneSeconds, seed: 3);
-        var ambience = LevelKit.Ambience(root, drone, 0.8f);
-        return LevelKit.Record(root, LevelKit.Start(root), ambience, Objective, Minutes,
-            [ButtonType.Ducki, ButtonType.Ball],
-            [ButtonType.Mask, ButtonType.Cylinder, ButtonType.Helmet],
-            [ButtonType.Banana, ButtonType.Bomb, ButtonType.Barrel]);
+        return LevelKit.Build(root, context, style, Plan, LevelKit.Ambience(root, drone, 0.8f));
     }
 
     /// <summary>A cluster of candles on the floor; the tallest one's flame lights the spot for all of them.</summary>

@@ -38,11 +38,18 @@ public static class RoomKit
         return go;
     }
 
-    /// <summary>A box of the given size centred on <paramref name="center"/>.</summary>
-    public static MeshRenderer Block(string name, Transform parent, Vector3 center, Vector3 size, Material material, bool solid = true, Vector3? euler = null)
+    /// <summary>
+    /// A box of the given size centred on <paramref name="center"/>. A solid one gets a box collider and, unless
+    /// it is walked on, keeps the rats' paths off its footprint.
+    /// </summary>
+    public static MeshRenderer Block(string name, Transform parent, Vector3 center, Vector3 size, Material material, bool solid = true, Vector3? euler = null, bool walkedOn = false)
     {
         var r = Shape(PrimitiveType.Cube, name, parent, center, size, material, euler);
-        if (solid) r.GameObject.AddComponent<BoxCollider>();
+        if (solid)
+        {
+            r.GameObject.AddComponent<BoxCollider>();
+            if (!walkedOn) r.GameObject.AddComponent<NavMeshObstacle>();
+        }
         return r;
     }
 
@@ -57,6 +64,16 @@ public static class RoomKit
         var renderer = go.GetComponent<MeshRenderer>()!;
         renderer.SharedMaterial = material;
         return renderer;
+    }
+
+    /// <summary>Gives a primitive already placed a box collider over its whole shape and keeps the rats' paths off it.</summary>
+    public static MeshRenderer MakeSolid(MeshRenderer shape)
+    {
+        // Cylinders and capsules span two units along their axis; everything else one.
+        var size = shape.Mesh is PrimitiveType.Cylinder or PrimitiveType.Capsule ? new Vector3(1f, CylinderHeight, 1f) : Vector3.One;
+        shape.GameObject.AddComponent<BoxCollider>().Size = size;
+        shape.GameObject.AddComponent<NavMeshObstacle>().Size = size;
+        return shape;
     }
 
     /// <summary>A round rod (pipe, leg, wire, bar) from one local point to another.</summary>
@@ -86,8 +103,9 @@ public static class RoomKit
         var floorBlock = Surface("Floor Block", look.Floor);
         var ceilingBlock = Surface("Ceiling Block", look.Ceiling);
         var wallBlock = Surface("Wall Block", look.Wall);
-        Block("Floor", t, new Vector3(0, -k / 2f, 0), new Vector3(size.X + 2 * k, k, size.Z + 2 * k), floorBlock);
-        Block("Ceiling", t, new Vector3(0, h + k / 2f, 0), new Vector3(size.X + 2 * k, k, size.Z + 2 * k), ceilingBlock);
+        var floorBox = Block("Floor", t, new Vector3(0, -k / 2f, 0), new Vector3(size.X + 2 * k, k, size.Z + 2 * k), floorBlock, walkedOn: true);
+        floorBox.GameObject.AddComponent<NavMeshSurface>();
+        Block("Ceiling", t, new Vector3(0, h + k / 2f, 0), new Vector3(size.X + 2 * k, k, size.Z + 2 * k), ceilingBlock, walkedOn: true);
         Block("Wall Front", t, new Vector3(0, h / 2f, hd + k / 2f), new Vector3(size.X, h, k), wallBlock);
         Block("Wall Back", t, new Vector3(0, h / 2f, -hd - k / 2f), new Vector3(size.X, h, k), wallBlock);
         Block("Wall Left", t, new Vector3(-hw - k / 2f, h / 2f, 0), new Vector3(k, h, size.Z), wallBlock);
@@ -238,10 +256,12 @@ public static class RoomKit
     }
 
     /// <summary>
-    /// A door in a wall, its face at local z = 0 looking along +z into the room, with three locks
-    /// above it whose lamps burn red until they open.
+    /// A door in a wall, its face at local z = 0 looking along +z into the room, with three locks above it
+    /// whose lamps burn red until they open. The door's own animator swings its child "Hinge" (state "door");
+    /// each lock's animator lifts its child "Shackle" (state "lock"), and each lock's first child, switched off
+    /// here, is the green lamp of its open look. Behind the leaf is only darkness.
     /// </summary>
-    public static GameObject Door(Transform parent, Vector3 position, float yaw, Material frame, Material leaf, Material lockBody, Color lockLamp)
+    public static (GameObject Door, GameObject[] Locks) Door(Transform parent, Vector3 position, float yaw, Material frame, Material leaf, Material lockBody, Color lockLamp, Color openLamp)
     {
         var door = Group("Door", parent, position, yaw);
         var t = door.Transform;
@@ -249,37 +269,52 @@ public static class RoomKit
         Block("Jamb Left", t, new Vector3(-Width / 2f - Jamb / 2f, Height / 2f, 0.04f), new Vector3(Jamb, Height + Jamb, 0.08f), frame);
         Block("Jamb Right", t, new Vector3(Width / 2f + Jamb / 2f, Height / 2f, 0.04f), new Vector3(Jamb, Height + Jamb, 0.08f), frame);
         Block("Lintel", t, new Vector3(0, Height + Jamb / 2f, 0.04f), new Vector3(Width + 2 * Jamb, Jamb, 0.08f), frame);
-        var leafGo = Block("Leaf", t, new Vector3(0, Height / 2f, 0.03f), new Vector3(Width, Height, 0.05f), leaf);
+        Block("Doorway", t, new Vector3(0, Height / 2f, 0.003f), new Vector3(Width, Height, 0.002f), Surface("Darkness", Color.Black), solid: false);
+
+        // The leaf hangs on a hinge at its left edge, so turning the hinge swings it into the room.
+        var hinge = Group("Hinge", t, new Vector3(-Width / 2f, 0f, 0.03f));
+        var leafGo = Block("Leaf", hinge.Transform, new Vector3(Width / 2f, Height / 2f, 0f), new Vector3(Width, Height, 0.05f), leaf);
         var panel = Surface("Door Panel", (leaf.Color * 0.8f) with { A = 1f });
         Block("Panel", leafGo.Transform, new Vector3(0, 0.22f, 0.6f), new Vector3(0.7f, 0.35f, 0.3f), panel, solid: false);
         Block("Panel", leafGo.Transform, new Vector3(0, -0.2f, 0.6f), new Vector3(0.7f, 0.35f, 0.3f), panel, solid: false);
-        Shape(PrimitiveType.Sphere, "Knob", t, new Vector3(Width / 2f - 0.12f, 1f, 0.1f), new Vector3(0.07f, 0.07f, 0.07f), Surface("Brass", new Color(0.6f, 0.45f, 0.2f)));
+        Shape(PrimitiveType.Sphere, "Knob", hinge.Transform, new Vector3(Width - 0.12f, 1f, 0.07f), new Vector3(0.07f, 0.07f, 0.07f), Surface("Brass", new Color(0.6f, 0.45f, 0.2f)));
+        door.AddComponent<Animator>().Controller = LevelAnimations.DoorOpen();
 
         var locks = Group("Locks", t, new Vector3(0, Height + 0.35f, 0.05f));
-        for (int i = 0; i < 3; i++)
+        var lampMat = Surface("Lock Lamp", lockLamp, emission: lockLamp);
+        var openMat = Surface("Open Lamp", openLamp, emission: openLamp);
+        var lockController = LevelAnimations.LockOpen();
+        var all = new GameObject[3];
+        for (int i = 0; i < all.Length; i++)
         {
             var l = Group($"Lock{i + 1}", locks.Transform, new Vector3((i - 1) * 0.36f, 0, 0));
+            var open = Group("Open", l.Transform, Vector3.Zero);
+            Shape(PrimitiveType.Sphere, "Lamp", open.Transform, new Vector3(0, 0, 0.056f), new Vector3(0.056f, 0.056f, 0.034f), openMat).CastShadows = false;
+            open.SetActive(false);
             Block("Body", l.Transform, Vector3.Zero, new Vector3(0.18f, 0.16f, 0.08f), lockBody, solid: false);
-            Rod("Shackle", l.Transform, new Vector3(-0.05f, 0.08f, 0), new Vector3(-0.05f, 0.16f, 0), 0.012f, lockBody);
-            Rod("Shackle", l.Transform, new Vector3(0.05f, 0.08f, 0), new Vector3(0.05f, 0.16f, 0), 0.012f, lockBody);
-            Rod("Shackle", l.Transform, new Vector3(-0.05f, 0.16f, 0), new Vector3(0.05f, 0.16f, 0), 0.012f, lockBody);
-            var lampMat = Surface("Lock Lamp", lockLamp, emission: lockLamp);
+            var shackle = Group("Shackle", l.Transform, Vector3.Zero);
+            Rod("Bar", shackle.Transform, new Vector3(-0.05f, 0.08f, 0), new Vector3(-0.05f, 0.16f, 0), 0.012f, lockBody);
+            Rod("Bar", shackle.Transform, new Vector3(0.05f, 0.08f, 0), new Vector3(0.05f, 0.16f, 0), 0.012f, lockBody);
+            Rod("Bar", shackle.Transform, new Vector3(-0.05f, 0.16f, 0), new Vector3(0.05f, 0.16f, 0), 0.012f, lockBody);
             Shape(PrimitiveType.Sphere, "Lamp", l.Transform, new Vector3(0, 0, 0.05f), new Vector3(0.05f, 0.05f, 0.03f), lampMat).CastShadows = false;
+            l.AddComponent<Animator>().Controller = lockController;
+            all[i] = l;
         }
-        return door;
+        return (door, all);
     }
 
     /// <summary>
-    /// The framed board on which the button wall is put up; its face is at local z = 0, looking
-    /// along +z, and its child "Anchor" marks the middle of the face.
+    /// The framed board on which the button wall is put up; its face is at local z = 0, looking along +z. Its
+    /// child "Slots" holds <paramref name="slotCount"/> empty places on the face, in rows from the top, each
+    /// turned like the board, where the wall's buttons are put.
     /// </summary>
-    public static GameObject ButtonWallArea(Transform parent, Vector3 position, float yaw, Vector2 size, Material frame, Material board, Color signal)
+    public static GameObject ButtonWallArea(Transform parent, Vector3 position, float yaw, Vector2 size, int slotCount, Material frame, Material board, Color signal)
     {
         var wall = Group("ButtonWall", parent, position, yaw);
         var t = wall.Transform;
-        const float Frame = 0.08f;
+        const float Frame = 0.08f, BoardDepth = 0.04f;
         float hw = size.X / 2f, hh = size.Y / 2f;
-        Block("Board", t, new Vector3(0, 0, 0.02f), new Vector3(size.X, size.Y, 0.04f), board);
+        Block("Board", t, new Vector3(0, 0, BoardDepth / 2f), new Vector3(size.X, size.Y, BoardDepth), board);
         Block("Frame Top", t, new Vector3(0, hh + Frame / 2f, 0.05f), new Vector3(size.X + 2 * Frame, Frame, 0.1f), frame, solid: false);
         Block("Frame Bottom", t, new Vector3(0, -hh - Frame / 2f, 0.05f), new Vector3(size.X + 2 * Frame, Frame, 0.1f), frame, solid: false);
         Block("Frame Left", t, new Vector3(-hw - Frame / 2f, 0, 0.05f), new Vector3(Frame, size.Y, 0.1f), frame, solid: false);
@@ -292,17 +327,37 @@ public static class RoomKit
             float x = -hw + size.X * (i + 0.5f) / Lamps;
             Shape(PrimitiveType.Sphere, "Signal", t, new Vector3(x, hh + Frame + 0.08f, 0.06f), new Vector3(0.06f, 0.06f, 0.06f), lampMat).CastShadows = false;
         }
-        Group("Anchor", t, new Vector3(0, 0, 0.045f));
+
+        // Rows about as far apart as columns; the last row, if short, is centred.
+        var slots = Group("Slots", t, Vector3.Zero);
+        int count = Math.Max(0, slotCount);
+        int rows = count == 0 ? 0 : Math.Max(1, (int)MathF.Round(MathF.Sqrt(count * size.Y / size.X)));
+        int columns = rows == 0 ? 0 : (count + rows - 1) / rows;
+        float dx = columns == 0 ? 0f : size.X / columns, dy = rows == 0 ? 0f : size.Y / rows;
+        for (int i = 0; i < count; i++)
+        {
+            int row = i / columns, column = i % columns;
+            int inRow = Math.Min(columns, count - row * columns);
+            float x = (column - (inRow - 1) / 2f) * dx;
+            float y = hh - dy * (row + 0.5f);
+            Group($"Slot {i}", slots.Transform, new Vector3(x, y, BoardDepth));
+        }
         return wall;
     }
 
-    /// <summary>The collector: a low iron ring on the floor around a pit that glows from below.</summary>
+    /// <summary>
+    /// The collector: an iron well on the floor around a pit that glows from below. The player cannot step onto
+    /// its rim; its child "Mouth", a trigger over the pit from just under the rim to about waist height, is
+    /// where things fall in.
+    /// </summary>
     public static GameObject Collector(Transform parent, Vector3 floorPosition, float diameter, Material iron, Color glow, float glowIntensity)
     {
         var collector = Group("Collector", parent, floorPosition);
         var t = collector.Transform;
-        const float RimHeight = 0.3f;
-        Shape(PrimitiveType.Cylinder, "Rim", t, new Vector3(0, RimHeight / 2f, 0), new Vector3(diameter, RimHeight / CylinderHeight, diameter), iron);
+        const float RimHeight = 0.45f, MouthTop = 1.05f, MouthBelowRim = 0.1f;
+        var rim = Shape(PrimitiveType.Cylinder, "Rim", t, new Vector3(0, RimHeight / 2f, 0), new Vector3(diameter, RimHeight / CylinderHeight, diameter), iron);
+        rim.GameObject.AddComponent<BoxCollider>().Size = new Vector3(1f, CylinderHeight, 1f);
+        rim.GameObject.AddComponent<NavMeshObstacle>().Size = new Vector3(1f, CylinderHeight, 1f);
         var pitMat = Surface("Pit", (glow * 0.4f) with { A = 1f }, emission: (glow * 0.6f) with { A = 1f });
         Shape(PrimitiveType.Cylinder, "Pit", t, new Vector3(0, RimHeight + 0.005f, 0), new Vector3(diameter * 0.8f, 0.005f, diameter * 0.8f), pitMat).CastShadows = false;
         var lightGo = Group("Glow", t, new Vector3(0, RimHeight + 0.3f, 0));
@@ -310,7 +365,75 @@ public static class RoomKit
         light.Color = glow;
         light.Intensity = glowIntensity;
         light.Range = diameter * 2.5f;
+
+        // A faint mist of the glow's colour rises out of the pit and thins away above it.
+        var mist = Group("Mist", t, new Vector3(0, RimHeight + 0.02f, 0));
+        mist.Transform.LocalEulerAngles = new Vector3(-90f, 0f, 0f);
+        var particles = mist.AddComponent<ParticleSystem>();
+        particles.Loop = true;
+        particles.PlayOnAwake = true;
+        particles.Shape = ParticleShape.Cone;
+        particles.ShapeRadius = diameter * 0.35f;
+        particles.ShapeAngle = 8f;
+        particles.StartSpeed = new ParticleRange(0.12f, 0.3f);
+        particles.StartLifetime = new ParticleRange(2f, 3.5f);
+        particles.StartSize = new ParticleRange(0.06f, 0.16f);
+        particles.StartColor = glow with { A = 0.45f };
+        particles.ColorOverLifetime = true;
+        particles.ColorOverLifetimeStart = glow with { A = 0.45f };
+        particles.ColorOverLifetimeEnd = glow with { A = 0f };
+        particles.EmissionRate = 12f;
+        particles.MaxParticles = 60;
+
+        float bottom = RimHeight - MouthBelowRim;
+        var mouth = Group("Mouth", t, new Vector3(0, (bottom + MouthTop) / 2f, 0));
+        var trigger = mouth.AddComponent<BoxCollider>();
+        trigger.IsTrigger = true;
+        trigger.Size = new Vector3(diameter * 0.85f, MouthTop - bottom, diameter * 0.85f);
+        mouth.AddComponent<BlackHole>();
         return collector;
+    }
+
+    /// <summary>
+    /// The hatch the wall's items come out of: a dark opening in the wall, its face at local z = 0 looking along
+    /// +z, over a low counter they drop onto. Its child "Item Start" is where a new item appears.
+    /// </summary>
+    public static GameObject Hatch(Transform parent, Vector3 floorPosition, float yaw, Material frame, Material counter, Color lamp)
+    {
+        var hatch = Group("Hatch", parent, floorPosition, yaw);
+        var t = hatch.Transform;
+        const float Width = 1f, Depth = 0.5f, CounterHeight = 0.75f, OpeningHeight = 1.45f;
+        Block("Counter", t, new Vector3(0, CounterHeight / 2f, Depth / 2f), new Vector3(Width, CounterHeight, Depth), counter);
+        Block("Counter Top", t, new Vector3(0, CounterHeight + 0.02f, Depth / 2f), new Vector3(Width + 0.06f, 0.04f, Depth + 0.04f), frame);
+        // A lip round the top keeps what drops out of the hatch on the counter.
+        const float Lip = 0.08f, LipWidth = 0.03f;
+        float lipY = CounterHeight + 0.04f + Lip / 2f;
+        Block("Lip Front", t, new Vector3(0, lipY, Depth + 0.02f - LipWidth / 2f), new Vector3(Width + 0.06f, Lip, LipWidth), frame);
+        Block("Lip Left", t, new Vector3(-Width / 2f - 0.03f + LipWidth / 2f, lipY, Depth / 2f), new Vector3(LipWidth, Lip, Depth + 0.04f), frame);
+        Block("Lip Right", t, new Vector3(Width / 2f + 0.03f - LipWidth / 2f, lipY, Depth / 2f), new Vector3(LipWidth, Lip, Depth + 0.04f), frame);
+        Block("Opening", t, new Vector3(0, OpeningHeight, 0.01f), new Vector3(0.6f, 0.45f, 0.02f), Surface("Darkness", Color.Black), solid: false);
+        Block("Hatch Frame Top", t, new Vector3(0, OpeningHeight + 0.25f, 0.03f), new Vector3(0.72f, 0.06f, 0.06f), frame, solid: false);
+        Block("Hatch Frame Left", t, new Vector3(-0.33f, OpeningHeight, 0.03f), new Vector3(0.06f, 0.5f, 0.06f), frame, solid: false);
+        Block("Hatch Frame Right", t, new Vector3(0.33f, OpeningHeight, 0.03f), new Vector3(0.06f, 0.5f, 0.06f), frame, solid: false);
+        Group("Item Start", t, new Vector3(0, OpeningHeight - 0.15f, Depth / 2f));
+        // A small lamp over the opening, so what drops out is seen at once.
+        var bulb = Shape(PrimitiveType.Sphere, "Hatch Bulb", t, new Vector3(0, OpeningHeight + 0.36f, 0.08f), new Vector3(0.07f), Surface("Hatch Bulb", lamp, emission: lamp));
+        bulb.CastShadows = false;
+        var light = Group("Hatch Light", t, new Vector3(0, OpeningHeight + 0.3f, 0.3f)).AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = lamp;
+        light.Intensity = 0.8f;
+        light.Range = 2.4f;
+        return hatch;
+    }
+
+    /// <summary>A mouse hole at the foot of a wall: a black arch on the skirting, its foot at <paramref name="floorPosition"/>.</summary>
+    public static Transform RatHole(Transform parent, Vector3 floorPosition, float yaw, Material darkness)
+    {
+        var hole = Group("Rat Hole", parent, floorPosition, yaw);
+        // A flat disc half sunk in the floor, standing against the wall, reads as an arch.
+        Shape(PrimitiveType.Cylinder, "Arch", hole.Transform, new Vector3(0, 0, -0.01f), new Vector3(0.2f, 0.004f, 0.2f), darkness, new Vector3(90, 0, 0)).CastShadows = false;
+        return hole.Transform;
     }
 
     /// <summary>The rotation that turns the local up axis onto <paramref name="direction"/>.</summary>

@@ -128,6 +128,17 @@ public static class SpriteFactory
             return c;
         });
 
+    /// <summary>The token of a button-wall kind: its picture on a dark plate, a red rim for a threat.</summary>
+    public static Sprite ItemIcon(ButtonType kind, bool threat, int size = 96) =>
+        Cached($"item:{kind}:{threat}:{size}", () => ItemIconPainter.Paint(kind, threat, size));
+
+    /// <summary>The tick laid over a required item's token once the pit has taken it.</summary>
+    public static Sprite Tick(Color color, int size = 64) =>
+        Cached($"tick:{color}:{size}", () => ItemIconPainter.Tick(color, size));
+
+    public static Sprite Heart(Color color, int size = 96) =>
+        Cached($"heart:{color}:{size}", () => ItemIconPainter.Heart(color, size));
+
     static Color Shade(Color baseColor, Vector2 p, int height, int seed)
     {
         // Top rows lighter, bottom rows darker, plus a faint grain.

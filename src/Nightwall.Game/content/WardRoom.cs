@@ -24,7 +24,18 @@ public static class WardRoom
     static readonly Color Signal = new(0.3f, 0.95f, 0.9f);
     static readonly Color LockLamp = new(1f, 0.12f, 0.08f);
 
-    public static LevelInfo Build(int index)
+    /// <summary>The second level: harder kinds, a bomb to carry twice, and the ghosts begin.</summary>
+    public static readonly LevelPlan Plan = new(Objective, Minutes,
+        Steps:
+        [
+            [ButtonType.Helmet, ButtonType.Mask, ButtonType.Bomb],
+            [ButtonType.Ball, ButtonType.Ducki, ButtonType.Banana],
+            [ButtonType.Bomb, ButtonType.Barrel, ButtonType.Cylinder],
+        ],
+        Items: [ButtonType.Helmet, ButtonType.Mask, ButtonType.Bomb, ButtonType.Ball, ButtonType.Ducki, ButtonType.Banana, ButtonType.Barrel, ButtonType.Cylinder, ButtonType.Bat, ButtonType.Potion1],
+        Threats: [ButtonType.SpikeWall, ButtonType.Ghost, ButtonType.Trap]);
+
+    public static LevelInfo Build(int index, LevelContext context)
     {
         var root = LevelKit.Root(Name, index);
         var t = root.Transform;
@@ -70,16 +81,12 @@ public static class WardRoom
         RoomKit.Block("Hour", clock.Transform, new Vector3(0.05f, 0.05f, 0.03f), new Vector3(0.02f, 0.12f, 0.01f), hands, solid: false, euler: new Vector3(0, 0, -45f));
         RoomKit.Block("Minute", clock.Transform, new Vector3(-0.08f, 0f, 0.03f), new Vector3(0.16f, 0.015f, 0.01f), hands, solid: false);
 
-        LevelKit.ButtonWall(root, steel, RoomKit.Surface("Board", new Color(0.06f, 0.08f, 0.08f)), Signal);
-        LevelKit.Door(root, steel, RoomKit.Surface("Door", new Color(0.45f, 0.55f, 0.5f)), steel, LockLamp);
-        LevelKit.Collector(root, steel, PitGlow, 0.9f);
-
+        var style = new LevelStyle(
+            WallFrame: steel, WallBoard: RoomKit.Surface("Board", new Color(0.06f, 0.08f, 0.08f)), Signal: Signal,
+            DoorFrame: steel, DoorLeaf: RoomKit.Surface("Door", new Color(0.45f, 0.55f, 0.5f)), LockBody: steel, LockLamp: LockLamp,
+            PitIron: steel, PitGlow: PitGlow);
         var drone = SoundFactory.RoomDrone("Ward Drone", DroneHz, droneVolume: 0.12f, noiseVolume: 0.18f, DroneSeconds, seed: 2);
-        var ambience = LevelKit.Ambience(root, drone, 0.8f);
-        return LevelKit.Record(root, LevelKit.Start(root), ambience, Objective, Minutes,
-            [ButtonType.Helmet, ButtonType.Mask],
-            [ButtonType.Ball, ButtonType.Ducki, ButtonType.Banana],
-            [ButtonType.Bomb, ButtonType.Barrel]);
+        return LevelKit.Build(root, context, style, Plan, LevelKit.Ambience(root, drone, 0.8f));
     }
 
     /// <summary>An iron-framed bed along the x axis, its head against the wall at its local -x.</summary>

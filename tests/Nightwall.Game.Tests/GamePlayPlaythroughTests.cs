@@ -1,0 +1,53 @@
+using System.Numerics;
+using Nightwall.Engine;
+using Nightwall.Platform.Analytics;
+using Xunit.Abstractions;
+
+namespace Nightwall.Game.Tests;
+
+/// <summary>The first level played from its objective screen to the level-end scene, by keyboard and mouse alone.</summary>
+public class GamePlayPlaythroughTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void A_scripted_player_completes_the_first_level_and_is_rewarded()
+    {
+        var w = new TestWorld();
+        GameBoot.Install(w.World, new GameBootOptions());
+        var player = new PlaythroughPlayer(w);
+        w.Prefs.SetInt("SelectedLevel", 0);
+        w.Load("GamePlay");
+
+        var dialogs = w.World.Scenes.Active.RootObjects.Single(r => r.Name == "Dialogs Canvas").Transform;
+        player.Click(dialogs.Find("ObjectiveScreen/Panel/OkButton")!.GameObject);
+        Assert.False(GameManager.Instance!.objectiveScreen!.ActiveSelf);
+        Assert.Equal(1f, Time.TimeScale);
+
+        // The intro flies through the room with the HUD hidden, then hands the view to the player.
+        var hud = UIToggleHandler.Instance!.objectsToDisable.Single();
+        Assert.False(hud.ActiveSelf);
+        Assert.True(player.RunUntil(() => hud.ActiveSelf, 12f), "the intro never handed over to the player");
+        Assert.Same(GameManager.Instance.mainCamera, Camera.Main!.GameObject);
+
+        var locks = PropsHandler.Instance!.locks;
+        for (int step = 0; step < 3; step++)
+        {
+            player.CompleteStep();
+            Assert.Equal(step + 1, GameManager.Instance.objCount);
+            Assert.True(locks[step].Transform.GetChild(0).GameObject.ActiveSelf, $"lock {step} did not open");
+        }
+
+        // The door swings into the room a moment after the last lock, and the level ends ten seconds after that lock.
+        var door = PropsHandler.Instance.door!.Transform;
+        var leaf = door.Find("Hinge/Leaf")!;
+        float closed = Vector3.Dot(leaf.Position - door.Position, door.Forward);
+        Assert.True(player.RunUntil(() => Vector3.Dot(leaf.Position - door.Position, door.Forward) > closed + 0.4f, 6f), "the door did not swing open into the room");
+        Assert.Equal("GamePlay", w.ActiveScene);
+        Assert.True(player.RunUntil(() => w.ActiveScene == "GameComplete", 15f), "the level never ended");
+        Assert.Equal(1, w.Prefs.GetInt("UnlockedLevelsCount"));
+        Assert.Equal(1000, w.Prefs.GetInt("TotalCoins"));
+        Assert.Contains("level_complete0", AnalyticsService.Current.Events.Select(e => e.Name));
+        Assert.True(player.Deliveries >= 9, $"only {player.Deliveries} items reached the pit");
+        output.WriteLine($"{player.Presses} presses, {player.Deliveries} deliveries, {player.Stolen} stolen, {player.Seconds:0.0} s played");
+        Assert.Empty(w.Errors);
+    }
+}
