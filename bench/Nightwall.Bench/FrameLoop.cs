@@ -29,7 +29,10 @@ public static class FrameLoop
         }
         world.Scenes.LoadImmediately(scene);
         if (inPlay) StartPlaying(world);
-        for (int i = 0; i < WarmupFrames; i++) world.Step(FrameTime);
+        // In play the rats carry the items off within a minute, so the measured stretch starts soon after the presses.
+        int warmup = inPlay ? 120 : WarmupFrames;
+        for (int i = 0; i < warmup; i++) world.Step(FrameTime);
+        var startState = inPlay ? $"{CountOf<ItemDescription>()} items, {CountOf<Rat>()} rats" : "";
 
         var times = new double[frames];
         GC.Collect();
@@ -43,9 +46,9 @@ public static class FrameLoop
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
         Array.Sort(times);
-        Console.WriteLine($"scene {scene}{(inPlay ? " in play" : "")} ({world.Scenes.Active.Name} at the end), {frames} frames after {WarmupFrames} warm-up frames, time scale {world.Time.TimeScale}");
+        Console.WriteLine($"scene {scene}{(inPlay ? " in play" : "")} ({world.Scenes.Active.Name} at the end), {frames} frames after {warmup} warm-up frames, time scale {world.Time.TimeScale}");
         if (inPlay)
-            Console.WriteLine($"at the end: {CountOf<ItemDescription>()} items, {CountOf<Rat>()} rats, {world.Physics.BodyCount} bodies");
+            Console.WriteLine($"at the start: {startState}; at the end: {CountOf<ItemDescription>()} items, {CountOf<Rat>()} rats");
         Console.WriteLine($"step median {times[frames / 2]:F4} ms, p99 {times[(int)(frames * 0.99)]:F4} ms, max {times[^1]:F4} ms");
         Console.WriteLine($"allocated {allocated} bytes in all, {allocated / (double)frames:F1} bytes per frame");
         return 0;
@@ -59,6 +62,8 @@ public static class FrameLoop
         world.Step(FrameTime);
         if (GameManager.Instance.Exists() && GameManager.Instance.objectiveScreen.Exists() && GameManager.Instance.objectiveScreen.ActiveSelf)
             GameManager.Instance.objectiveOkClickListener();
+        // The wall is built by the level's own start, a frame or two later.
+        for (int f = 0; f < 60; f++) world.Step(FrameTime);
         var buttons = EngineObject.FindObjectsOfType<ButtonDescription>();
         for (int i = 0; i < Math.Min(PressedButtons, buttons.Count); i++)
         {

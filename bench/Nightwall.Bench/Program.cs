@@ -8,7 +8,7 @@ if (args.Length > 0 && args[0] is "frames" or "play")
     bool play = args[0] == "play";
     var scene = play ? "GamePlay" : args.Length > 1 ? args[1] : "GamePlay";
     var countArg = play ? 1 : 2;
-    var frames = args.Length > countArg && int.TryParse(args[countArg], out var n) ? n : 3000;
+    var frames = args.Length > countArg && int.TryParse(args[countArg], out var n) ? n : play ? 600 : 3000;
     return FrameLoop.Run(scene, frames, play);
 }
 
