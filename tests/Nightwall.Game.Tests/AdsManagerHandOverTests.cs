@@ -64,19 +64,19 @@ public sealed class AdsManagerHandOverTests : IDisposable
 
         Assert.All(rig.Lines, l => Assert.Equal(rig.World.MainThreadId, l.Thread));
         var lines = rig.Lines.Skip(linesBefore).Select(l => l.Text).ToList();
+        // Each callback's lines start with its handler's first line; what the formats log follows inside the block.
         var blocks = new List<string[]>();
-        for (int at = 0; at < lines.Count;)
+        foreach (var line in lines)
         {
-            int length = lines[at] == "InitSuccess" ? 2 : 7;
-            blocks.Add(lines.Skip(at).Take(length).ToArray());
-            at += length;
+            if (line is "InitSuccess" or "ZQ >> Admob:Initialized" || blocks.Count == 0) blocks.Add([line]);
+            else blocks[^1] = [.. blocks[^1], line];
         }
         Assert.Equal(2 * Threads, blocks.Count);
-        Assert.Equal(Threads, blocks.Count(b => b.SequenceEqual(["InitSuccess", "Load Inters AppLovin"])));
+        Assert.Equal(Threads, blocks.Count(b => b[0] == "InitSuccess" && b.Contains("Load Inters AppLovin")));
         for (int i = 1; i < Threads; i += 2)
         {
-            int first = blocks.FindIndex(b => b.SequenceEqual(Block(i, "first")));
-            int second = blocks.FindIndex(b => b.SequenceEqual(Block(i, "second")));
+            int first = blocks.FindIndex(b => b.Take(7).SequenceEqual(Block(i, "first")));
+            int second = blocks.FindIndex(b => b.Take(7).SequenceEqual(Block(i, "second")));
             Assert.True(first >= 0 && second > first, $"thread {i}: its two callbacks ran whole and in the order they arrived");
         }
         Assert.True(rig.Manager.isAdmobInitialized && rig.Manager.admobLoadTriggered);

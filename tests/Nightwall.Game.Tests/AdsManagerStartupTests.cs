@@ -44,7 +44,8 @@ public sealed class AdsManagerStartupTests : IDisposable
 
         var texts = rig.Texts;
         Assert.Equal(first, texts.First(t => t is "InitSuccess" or "ZQ >> Admob:Initialized"));
-        Assert.Equal("Load Inters AppLovin", texts[texts.ToList().IndexOf("InitSuccess") + 1]);
+        string[] maxReady = ["InitSuccess", "Initialized Banner", "Initialized Banner2", "Initial MRec AppLovin", "Load Inters AppLovin"];
+        Assert.Equal(maxReady, texts.SkipWhile(t => t != "InitSuccess").Where(maxReady.Contains).Take(maxReady.Length));
         Assert.Equal(
             [
                 "ZQ >> Admob:Initialized",
@@ -107,10 +108,13 @@ public sealed class AdsManagerStartupTests : IDisposable
         var rig = new AdsManagerRig(sim);
         NXB_AdIDs.UseAdmobBanner = useAdmobBanner;
         NXB_AdIDs.UseadmobAppOpen = false;
+        NXB_AdIDs.UseAdmobInter = false;
         rig.Launch();
         rig.Run(1f);
 
-        Assert.Equal(["ZQ >> Admob:Initialized", .. expected], rig.Texts.SkipWhile(t => t != "ZQ >> Admob:Initialized").Where(t => t.StartsWith("ZQ >> ", StringComparison.Ordinal)));
+        // The banner requests of the ready handler have tests of their own.
+        Assert.Equal(["ZQ >> Admob:Initialized", .. expected], rig.Texts.SkipWhile(t => t != "ZQ >> Admob:Initialized")
+            .Where(t => t.StartsWith("ZQ >> ", StringComparison.Ordinal) && !t.StartsWith("ZQ >> Admob:smallBanner", StringComparison.Ordinal)));
         Assert.Equal((ready, ready, ready), (rig.Manager.isAdmobInitialized, rig.Manager.isAdmobBannerInitialized, rig.Manager.admobLoadTriggered));
     }
 

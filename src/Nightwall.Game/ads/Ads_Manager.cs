@@ -454,29 +454,29 @@ public partial class Ads_Manager : Behaviour
 
     // ---- steps that the format files of this class provide; until a format's file is there its steps do nothing ----
 
-    partial void InitializeSmallBanner();
+    public partial void InitializeSmallBanner();
 
-    partial void InitializeAppOppen();
+    public partial void InitializeAppOppen();
 
-    partial void InitializeMediumBanner();
+    public partial void InitializeMediumBanner();
 
-    partial void InitializeInterstitialAds();
+    public partial void InitializeInterstitialAds();
 
-    partial void LoadAppOpen();
+    public partial void LoadAppOpen();
 
-    partial void LoadMediumBanner();
+    public partial void LoadMediumBanner();
 
-    partial void InitializeRewardedAds();
+    public partial void InitializeRewardedAds();
 
-    partial void LoadAdmobSmallBanner();
+    public partial void LoadAdmobSmallBanner();
 
-    partial void LoadAdmobSmallBanner2();
+    public partial void LoadAdmobSmallBanner2();
 
-    partial void LoadAdmobAppOpenAd();
+    public partial void LoadAdmobAppOpenAd();
 
-    partial void LoadAdmobAppOpenAd2();
+    public partial void LoadAdmobAppOpenAd2();
 
-    partial void LoadAdmobAppOpenAd3();
+    public partial void LoadAdmobAppOpenAd3();
 
-    partial void LoadAdmobInterstitial();
+    public partial void LoadAdmobInterstitial();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightwall.Engine;
+using Nightwall.Game.Ads;
 using Nightwall.Platform.FirstPerson;
 using Nightwall.Platform.Touch;
 using Tovrin;
@@ -202,6 +203,8 @@ public static class GamePlayScene
     static void BuildUi(GameManager manager)
     {
         var dialogs = UiKit.Canvas("Dialogs Canvas", DialogSortOrder);
+        // The idle-ad countdown under the top-right banner, with its offer panel.
+        AdTimer.Create(dialogs.Transform);
         var t = dialogs.Transform;
 
         var objective = Modal("ObjectiveScreen", t, UiTheme.ModalShade, new Vector2(780, 460));

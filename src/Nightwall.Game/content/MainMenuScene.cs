@@ -16,6 +16,7 @@ public static class MainMenuScene
     {
         new GameObject("SoundManager").AddComponent<SoundManager>();
         var actions = new GameObject("MenuActions").AddComponent<PlaceholderMenuActions>();
+        actions.requestMenuAds = true;
 
         var canvas = UiKit.Canvas("MainMenu Canvas");
         var t = canvas.Transform;

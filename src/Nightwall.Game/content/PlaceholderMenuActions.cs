@@ -1,4 +1,5 @@
 using Nightwall.Engine;
+using Nightwall.Game.Ads;
 using Tovrin;
 
 namespace Nightwall.Game.Content;
@@ -9,6 +10,17 @@ namespace Nightwall.Game.Content;
 /// </summary>
 public sealed class PlaceholderMenuActions : Behaviour
 {
+    /// <summary>Set on the main menu: at its start it asks for both small banners and preloads a rewarded ad.</summary>
+    public bool requestMenuAds;
+
+    protected override void Start()
+    {
+        if (!requestMenuAds || !Ads_Manager.instance.Exists()) return;
+        Ads_Manager.instance.ShowSmallBanner();
+        Ads_Manager.instance.ShowSmallBanner2();
+        Ads_Manager.instance.LoadRewardedVideo();
+    }
+
     public void PlayGame() => LoadThroughLoadingScene(PrefsConstants.GAMEPLAY_SCENE_NAME);
 
     public void OpenMainMenu() => LoadThroughLoadingScene(PrefsConstants.MAIN_MENU_SCENE_NAME);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightwall.Engine;
+using Nightwall.Game.Ads;
 using Nightwall.Game.Services;
 
 namespace Nightwall.Game.Content;
@@ -15,7 +16,8 @@ public static class SplashScene
 
     public static void Build()
     {
-        // The service handler lives from the first scene on and survives every scene change.
+        // The ad manager and the service handler live from the first scene on and survive every scene change.
+        AdsInstaller.CreateAdManager();
         ServicesInstaller.CreateServiceHandler();
 
         var canvas = UiKit.Canvas("Splash Canvas");

@@ -236,6 +236,7 @@ public class GameManager : Behaviour
     /// <summary>The interstitial with AppLovin MAX first (Ads_Manager.instance.ShowInterstitial), when an ad manager exists.</summary>
     static void RequestInterstitial()
     {
+        if (Ads_Manager.instance.Exists()) Ads_Manager.instance.ShowInterstitial();
     }
 
     /// <summary>The object of the navigation guide (MapLiveNavigationSystem) among the player's children, inactive ones included.</summary>

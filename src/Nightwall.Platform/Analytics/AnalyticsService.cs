@@ -14,6 +14,9 @@ public sealed class AnalyticsService
 {
     public const string FileName = "analytics.jsonl";
 
+    // JSON lines carry no byte-order mark, so every line, the first included, parses on its own.
+    static readonly UTF8Encoding NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
     static readonly ConditionalWeakTable<World, AnalyticsService> s_byWorld = new();
 
     readonly object _gate = new();
@@ -92,7 +95,7 @@ public sealed class AnalyticsService
         try
         {
             Directory.CreateDirectory(DataDirectory!);
-            File.AppendAllText(FilePath, ToJsonLine(record) + "\n", Encoding.UTF8);
+            File.AppendAllText(FilePath, ToJsonLine(record) + "\n", NoBom);
             _writeFailing = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)

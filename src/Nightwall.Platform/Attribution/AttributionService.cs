@@ -14,6 +14,9 @@ public sealed class AttributionService
 {
     public const string FileName = "attribution.jsonl";
 
+    // JSON lines carry no byte-order mark, so every line, the first included, parses on its own.
+    static readonly UTF8Encoding NoBom = new(encoderShouldEmitUTF8Identifier: false);
+
     static readonly ConditionalWeakTable<World, AttributionService> s_byWorld = new();
 
     readonly object _gate = new();
@@ -66,7 +69,7 @@ public sealed class AttributionService
         try
         {
             Directory.CreateDirectory(DataDirectory!);
-            File.AppendAllText(FilePath, ToJsonLine(record) + "\n", Encoding.UTF8);
+            File.AppendAllText(FilePath, ToJsonLine(record) + "\n", NoBom);
             if (_writeFailing) (_logger ?? World.Current?.Logger)?.Info($"Ad-revenue records are written to {FilePath} again.");
             _writeFailing = false;
         }
