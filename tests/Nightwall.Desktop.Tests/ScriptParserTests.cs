@@ -24,6 +24,9 @@ public class ScriptParserTests
     [InlineData("wait scene GamePlay", "Now 0 WaitScene 'GamePlay' for 60")]
     [InlineData("at 3 wait scene Game Complete timeout 12.5", "AtSeconds 3 WaitScene 'Game Complete' for 12.5")]
     [InlineData("WAIT UI \"MainMenu Canvas/PlayButton\" TIMEOUT 5", "Now 0 WaitUi 'MainMenu Canvas/PlayButton' for 5")]
+    [InlineData("wait ad", "Now 0 WaitAd for 60")]
+    [InlineData("at 4 WAIT AD TIMEOUT 7.5", "AtSeconds 4 WaitAd for 7.5")]
+    [InlineData("after 1 close ad", "AfterSeconds 1 CloseAd")]
     [InlineData("after 2 quit", "AfterSeconds 2 Quit")]
     public void Good_lines_read_as_their_action(string text, string expected)
     {
@@ -58,7 +61,12 @@ public class ScriptParserTests
     [InlineData("click ui Canvas//OK", "'Canvas//OK' is not an object path")]
     [InlineData("click ui /Canvas", "'/Canvas' is not an object path")]
     [InlineData("click ui \"Canvas/OK", "unbalanced quotes in '\"Canvas/OK'")]
-    [InlineData("wait 2", "'wait' needs 'scene NAME' or 'ui PATH', not '2' (use 'after SECONDS' for a pause)")]
+    [InlineData("wait 2", "'wait' needs 'scene NAME', 'ui PATH' or 'ad', not '2' (use 'after SECONDS' for a pause)")]
+    [InlineData("wait ad Interstitial", "unexpected 'Interstitial' after 'wait ad' (only 'timeout SECONDS' may follow)")]
+    [InlineData("wait ad timeout -3", "'-3' is not a timeout in seconds")]
+    [InlineData("close", "'close' needs 'ad'")]
+    [InlineData("close door", "'close' needs 'ad', not 'door'")]
+    [InlineData("close ad now", "unexpected 'now' at the end")]
     [InlineData("wait scene", "a scene name is missing")]
     [InlineData("wait scene GamePlay timeout", "'timeout' needs a number of seconds")]
     [InlineData("wait scene GamePlay timeout 0", "'0' is not a timeout in seconds")]
@@ -90,7 +98,8 @@ public class ScriptParserTests
             ScriptVerb.ClickUi => $"{when} {l.Verb} '{l.Text}'",
             ScriptVerb.WaitScene or ScriptVerb.WaitUi => string.Create(CultureInfo.InvariantCulture, $"{when} {l.Verb} '{l.Text}' for {l.Seconds}"),
             ScriptVerb.Hold => string.Create(CultureInfo.InvariantCulture, $"{when} {l.Verb} {l.Key} for {l.Seconds}"),
-            ScriptVerb.Quit => $"{when} {l.Verb}",
+            ScriptVerb.WaitAd => string.Create(CultureInfo.InvariantCulture, $"{when} {l.Verb} for {l.Seconds}"),
+            ScriptVerb.Quit or ScriptVerb.CloseAd => $"{when} {l.Verb}",
             _ => $"{when} {l.Verb} {l.Key}",
         };
     }

@@ -2,6 +2,7 @@ using Nightwall.Desktop.Audio;
 using Nightwall.Desktop.CommandLine;
 using Nightwall.Engine;
 using Nightwall.Game;
+using Nightwall.Platform.Ads;
 
 namespace Nightwall.Desktop.Hosting;
 
@@ -91,6 +92,8 @@ internal sealed class GameSession
                 DataDirectory = dataDir,
                 RemoteConfigFile = FullPath(_options.RemoteConfigFile),
                 AdsFile = FullPath(_options.AdsFile),
+                // A window has a close button for them; a headless run has only the simulated player.
+                AutoCloseFullScreenAds = _options.Headless,
                 Offline = _options.Offline,
             });
             _configure?.Invoke(world);
@@ -105,6 +108,12 @@ internal sealed class GameSession
             exit = _options.Headless
                 ? HeadlessRunner.Run(world, scene, _options, stop)
                 : WindowHost.Run(world, scene, _options, stop, _stderr);
+        }
+        catch (AdSimulationException e)
+        {
+            var error = $"--ads {_options.AdsFile}: {AdsFileProblem(e.Message)}";
+            world.Logger.Error(error);
+            exit = Refuse(error);
         }
         catch (Exception e)
         {
@@ -121,6 +130,14 @@ internal sealed class GameSession
     }
 
     static string? FullPath(string? path) => path is null ? null : Path.GetFullPath(path);
+
+    /// <summary>The simulation's reason on one line, without the file's full path in front of it (the error names the file already).</summary>
+    string AdsFileProblem(string message)
+    {
+        message = DataFolder.FirstLine(message);
+        var prefix = FullPath(_options.AdsFile) + ": ";
+        return message.StartsWith(prefix, StringComparison.Ordinal) ? message[prefix.Length..] : message;
+    }
 
     /// <summary>The scene asked for, or the first one of the build list; none when the list is empty.</summary>
     bool TryChooseScene(World world, out string? scene, out string? error)

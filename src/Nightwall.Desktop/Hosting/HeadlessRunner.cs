@@ -1,9 +1,13 @@
+using Nightwall.Desktop.Ads;
 using Nightwall.Desktop.CommandLine;
 using Nightwall.Engine;
 
 namespace Nightwall.Desktop.Hosting;
 
-/// <summary>Steps the world with a fixed frame time and no window or audio device; the only input is a script's.</summary>
+/// <summary>
+/// Steps the world with a fixed frame time and no window or audio device; the only input is a script's, which
+/// meets the ads as the mouse would. Nothing is drawn: full-screen ads close by themselves after their simulated time.
+/// </summary>
 internal static class HeadlessRunner
 {
     static readonly TimeSpan WorkerWait = TimeSpan.FromSeconds(2);
@@ -12,6 +16,7 @@ internal static class HeadlessRunner
     {
         var script = options.Script;
         script?.Attach(world);
+        AdInputRouter.Install(world);
         if (scene is not null) world.Scenes.LoadImmediately(scene);
         var app = world.Application;
         int frames = 0;

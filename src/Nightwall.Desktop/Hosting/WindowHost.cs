@@ -1,3 +1,4 @@
+using Nightwall.Desktop.Ads;
 using Nightwall.Desktop.CommandLine;
 using Nightwall.Desktop.Input;
 using Nightwall.Desktop.Rendering;
@@ -9,7 +10,8 @@ namespace Nightwall.Desktop.Hosting;
 
 /// <summary>
 /// The raylib window: reports size, minimise and focus to the game, applies its cursor wishes, feeds it
-/// the keyboard and mouse, steps it once a frame and draws the 3D scene and then the screen-space UI.
+/// the keyboard and mouse (the ads first), steps it once a frame and draws the 3D scene, the screen-space UI
+/// and then the ads on top.
 /// </summary>
 internal static class WindowHost
 {
@@ -17,6 +19,9 @@ internal static class WindowHost
     public const int DefaultHeight = 720;
     public const string Title = "Nightwall";
     public const int DefaultFrameRate = 60;
+
+    /// <summary>Seconds between looks at a minimised window.</summary>
+    const double MinimisedPoll = 0.05;
 
     public static int Run(World world, string? scene, Options options, StopSignal stop, TextWriter stderr)
     {
@@ -26,7 +31,9 @@ internal static class WindowHost
             stderr.WriteLine($"nightwall: no window can be opened: {noDisplay} (--headless runs without one)");
             return ExitCodes.Failure;
         }
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        // Without "always run" raylib sits inside its own event wait while the window is minimised, so the loop
+        // would never see the minimise, and the game would get no pause or resume; the loop waits by itself instead.
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         if (!Raylib.IsWindowReady())
         {
@@ -58,10 +65,13 @@ internal static class WindowHost
         using var sceneRenderer = new SceneRenderer(textures, ui);
         if (!sceneRenderer.ShaderIsValid) world.Logger.Warning("The lighting shader did not compile; the scene is drawn unlit.");
         if (!sceneRenderer.PostShaderIsValid) world.Logger.Warning("The post-processing shader did not compile; screen effects are left out.");
+        var ads = new AdOverlayDrawer(fonts);
         var cursor = new CursorState();
         var script = options.Script;
-        // A script plays on top of the keyboard and mouse, so a player can still take over a demo.
+        // A script plays on top of the keyboard and mouse, so a player can still take over a demo; its clicks
+        // meet the ads the same way the mouse's do.
         world.Input.Source = script is not null ? new ScriptInputSource(script, world, new RaylibInputSource()) : new RaylibInputSource();
+        var router = AdInputRouter.Install(world);
 
         ReportWindow(app);
         if (scene is not null) world.Scenes.LoadImmediately(scene);
@@ -71,16 +81,25 @@ internal static class WindowHost
         while (!Raylib.WindowShouldClose() && !stop.Requested)
         {
             ReportWindow(app);
-            cursor.Apply(world.Input);
+            if (app.IsPaused)
+            {
+                // Minimised: the game is paused like an app in the background, and steps again once restored.
+                Raylib.WaitTime(MinimisedPoll);
+                Raylib.PollInputEvents();
+                continue;
+            }
             if (app.TargetFrameRate > 0 && app.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = app.TargetFrameRate);
 
             world.Step();
             if (app.QuitRequested || script is { Failed: true }) break;
+            // After the step, so an ad shown in it frees the cursor before the player reaches for it.
+            cursor.Apply(world.Input, free: router.Stage.HasFullScreen);
 
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             Raylib.BeginDrawing();
             sceneRenderer.Draw(world, width, height);
             ui.Draw(world, height);
+            ads.Draw(router.Stage, width, height);
             world.RunGui();
             frames++;
             bool last = options.Frames is { } limit && frames >= limit;
@@ -97,6 +116,7 @@ internal static class WindowHost
         return ExitCodes.Failure;
     }
 
+    /// <summary>Size, minimise (the application's pause and resume) and focus, raised to the game only when they change.</summary>
     static void ReportWindow(ApplicationState app)
     {
         app.ScreenWidth = Math.Max(1, Raylib.GetRenderWidth());

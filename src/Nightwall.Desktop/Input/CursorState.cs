@@ -9,9 +9,13 @@ internal sealed class CursorState
     bool _locked;
     bool _hidden;
 
-    public void Apply(InputState input)
+    /// <summary>
+    /// <paramref name="free"/> (a full-screen ad is up) leaves the cursor unlocked and shown whatever the game asks;
+    /// the game's wish comes back once it is lifted, as the game never stopped asking.
+    /// </summary>
+    public void Apply(InputState input, bool free = false)
     {
-        bool locked = input.LockState == CursorLockMode.Locked;
+        bool locked = !free && input.LockState == CursorLockMode.Locked;
         if (locked != _locked)
         {
             if (locked) Raylib.DisableCursor();
@@ -20,7 +24,7 @@ internal sealed class CursorState
             _hidden = locked;
         }
         if (_locked) return;
-        bool hidden = !input.CursorVisible;
+        bool hidden = !free && !input.CursorVisible;
         if (hidden == _hidden) return;
         if (hidden) Raylib.HideCursor();
         else Raylib.ShowCursor();

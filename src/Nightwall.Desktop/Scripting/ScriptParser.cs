@@ -33,7 +33,8 @@ namespace Nightwall.Desktop.Scripting;
                            cursor locked this turns the first-person look
      mouse down [BUTTON]   BUTTON is left (the default), right or middle
      mouse up [BUTTON]
-     click [BUTTON]        the button down for one frame, then up, wherever the pointer is
+     click [BUTTON]        the button down for one frame, then up, wherever the pointer is; a left
+                           click on an ad goes to the ad as a real one would (see Ads below)
      click ui PATH         clicks the UI element at PATH, an object path from a scene root
                            ("Canvas/Panel/OK"), or a plain object name; one that is missing or not
                            clickable at that moment is logged as a warning and the script goes on
@@ -41,12 +42,22 @@ namespace Nightwall.Desktop.Scripting;
                            waits until NAME is the active scene (60 s at most unless told otherwise)
      wait ui PATH [timeout SECONDS]
                            waits until the element at PATH can be clicked
+     wait ad [timeout SECONDS]
+                           waits until a full-screen ad is showing (60 s at most unless told otherwise)
+     close ad              closes the full-screen ad on top, as its close button would; with none
+                           showing it is logged as a warning and the script goes on
      quit                  asks the game to quit, as its own quit button would
 
  KEY is a key code name: A..Z, Alpha0..Alpha9, Space, Return, Escape, Backspace, Tab, Delete, UpArrow,
  DownArrow, LeftArrow, RightArrow, LeftShift, RightShift, LeftControl, RightControl, LeftAlt, RightAlt,
  F1..F12, Mouse0..Mouse2. PATH and NAME may be put in double quotes. Numbers use a dot for decimals.
  A wait that runs out fails the script: the error is logged and the run ends with exit code 1.
+
+ Ads: while a full-screen ad is up the game gets no input (so 'click ui' is refused and the script goes
+ on), and a left click anywhere on it goes to the ad: its close button is the circle in the window's
+ top-right corner (44 x 44 at a 1280x720 window, 16 from both edges, scaled with the window like the
+ game's UI; at 1280x720 'move 1242 38' then 'click' closes it), anywhere else clicks the ad. A left click
+ on a banner or the medium rectangle clicks that ad. Clicks that an ad takes never reach the game.
 
  Example:
 
@@ -56,6 +67,10 @@ namespace Nightwall.Desktop.Scripting;
      wait scene GamePlay timeout 30
      after 1 hold W 2
      after 3 quit
+
+     # dismiss the interstitial that follows the level's end
+     wait ad timeout 20
+     after 1 close ad
 */
 
 /// <summary>Reads input scripts; the format is described at the top of this file.</summary>
@@ -137,14 +152,28 @@ internal static class ScriptParser
                     {
                         "scene" => ScriptVerb.WaitScene,
                         "ui" => ScriptVerb.WaitUi,
-                        _ => throw words.Error($"'wait' needs 'scene NAME' or 'ui PATH'{(what.Length > 0 ? $", not '{what}'" : "")} (use 'after SECONDS' for a pause)"),
+                        "ad" => ScriptVerb.WaitAd,
+                        _ => throw words.Error($"'wait' needs 'scene NAME', 'ui PATH' or 'ad'{(what.Length > 0 ? $", not '{what}'" : "")} (use 'after SECONDS' for a pause)"),
                     };
                     var rest = words.Rest();
                     line.Seconds = DefaultWaitTimeout;
                     var cut = SplitTimeout(rest, words, out var timeout);
                     if (timeout is { } t) line.Seconds = t;
+                    if (line.Verb == ScriptVerb.WaitAd)
+                    {
+                        if (cut.Trim().Length > 0) throw words.Error($"unexpected '{cut.Trim()}' after 'wait ad' (only 'timeout SECONDS' may follow)");
+                        return line;
+                    }
                     line.Text = ParsePath(cut, words, what == "scene" ? "a scene name" : "an object path");
                     return line;
+                }
+            case "close":
+                {
+                    var what = words.AtEnd ? "" : words.Next();
+                    if (!what.Equals("ad", StringComparison.OrdinalIgnoreCase))
+                        throw words.Error($"'close' needs 'ad'{(what.Length > 0 ? $", not '{what}'" : "")}");
+                    line.Verb = ScriptVerb.CloseAd;
+                    break;
                 }
             case "quit":
                 line.Verb = ScriptVerb.Quit;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Nightwall.Engine;
+using Nightwall.Platform.Ads;
 
 namespace Nightwall.Desktop.Scripting;
 
@@ -32,6 +33,8 @@ public sealed class ScriptPlayer
     double _waitStarted = double.NaN;
     bool _hasPointer, _reportedEnd;
     Vector2 _pointer, _pendingDelta;
+    ScriptInputSource? _attached;
+    World? _attachedTo;
 
     ScriptPlayer(List<ScriptLine> lines, string name)
     {
@@ -62,13 +65,19 @@ public sealed class ScriptPlayer
     /// <summary>Why the script failed (a wait that ran out, the game quitting first), or none.</summary>
     public string? Failure { get; private set; }
 
-    /// <summary>Plays into <paramref name="world"/> from its next frame, on top of the input source it already has.</summary>
+    /// <summary>
+    /// Plays into <paramref name="world"/> from its next frame, on top of the input source it already has; attaching
+    /// again to the same world changes nothing, also when another source has since been put in front of the script's.
+    /// </summary>
     public ScriptInputSource Attach(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        if (_attached is { } attached && ReferenceEquals(_attachedTo, world)) return attached;
         if (world.Input.Source is ScriptInputSource existing && ReferenceEquals(existing.Player, this)) return existing;
         var source = new ScriptInputSource(this, world, world.Input.Source);
         world.Input.Source = source;
+        _attached = source;
+        _attachedTo = world;
         return source;
     }
 
@@ -143,7 +152,7 @@ public sealed class ScriptPlayer
         {
             var line = _lines[_cursor];
             if (!IsDue(line)) return;
-            if (line.Verb is ScriptVerb.WaitScene or ScriptVerb.WaitUi)
+            if (line.Verb is ScriptVerb.WaitScene or ScriptVerb.WaitUi or ScriptVerb.WaitAd)
             {
                 if (double.IsNaN(_waitStarted)) _waitStarted = _now;
                 if (!WaitIsOver(world, line)) return;
@@ -213,6 +222,9 @@ public sealed class ScriptPlayer
             case ScriptVerb.ClickUi:
                 ClickUi(world, line);
                 break;
+            case ScriptVerb.CloseAd:
+                if (!AdStage.For(world).CloseTop()) log.Warning($"Script line {line.Number}: no full-screen ad is showing; going on.");
+                break;
             case ScriptVerb.Quit:
                 world.Application.Quit();
                 break;
@@ -236,22 +248,34 @@ public sealed class ScriptPlayer
 
     bool WaitIsOver(World world, ScriptLine line)
     {
-        var name = line.Text!;
-        bool over = line.Verb == ScriptVerb.WaitScene
-            ? string.Equals(world.Scenes.Active.Name, name, StringComparison.Ordinal)
-            : WhyNotClickable(world, name, out _) is null;
+        var name = line.Text ?? "";
+        var top = line.Verb == ScriptVerb.WaitAd ? AdStage.For(world).Top : null;
+        bool over = line.Verb switch
+        {
+            ScriptVerb.WaitScene => string.Equals(world.Scenes.Active.Name, name, StringComparison.Ordinal),
+            ScriptVerb.WaitAd => top is not null,
+            _ => WhyNotClickable(world, name, out _) is null,
+        };
         double waited = _now - _waitStarted;
         if (over)
         {
-            world.Logger.Info(string.Create(CultureInfo.InvariantCulture,
-                $"Script line {line.Number}: {(line.Verb == ScriptVerb.WaitScene ? $"scene {name} is active" : $"{name} can be clicked")} after {waited:0.00} s."));
+            var what = line.Verb switch
+            {
+                ScriptVerb.WaitScene => $"scene {name} is active",
+                ScriptVerb.WaitAd => $"{top!.Label} is showing",
+                _ => $"{name} can be clicked",
+            };
+            world.Logger.Info(string.Create(CultureInfo.InvariantCulture, $"Script line {line.Number}: {what} after {waited:0.00} s."));
             return true;
         }
         if (waited >= line.Seconds - Epsilon)
         {
-            var what = line.Verb == ScriptVerb.WaitScene
-                ? $"scene {name} was not active (the active scene is {world.Scenes.Active.Name})"
-                : $"{name} could not be clicked ({WhyNotClickable(world, name, out _)})";
+            var what = line.Verb switch
+            {
+                ScriptVerb.WaitScene => $"scene {name} was not active (the active scene is {world.Scenes.Active.Name})",
+                ScriptVerb.WaitAd => "no full-screen ad was showing",
+                _ => $"{name} could not be clicked ({WhyNotClickable(world, name, out _)})",
+            };
             Fail(world, string.Create(CultureInfo.InvariantCulture, $"line {line.Number}: {what} within {line.Seconds} s"));
         }
         return false;

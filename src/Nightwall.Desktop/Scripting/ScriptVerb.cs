@@ -14,5 +14,7 @@ internal enum ScriptVerb
     ClickUi,
     WaitScene,
     WaitUi,
+    WaitAd,
+    CloseAd,
     Quit,
 }
