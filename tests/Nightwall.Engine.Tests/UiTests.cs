@@ -113,6 +113,24 @@ public class UiTests
         Assert.Equal(new[] { "A" }, s.Clicks);
     }
 
+    [Fact]
+    public void APressCutShortByBlockedInput_ClicksNothing_AndTheNextPressWorks()
+    {
+        var s = new Screen();
+        s.Button("A", Middle);
+
+        s.Press(Middle);
+        s.T.World.Input.Blocked = true; // an overlay came up while the button was held
+        s.Release(Middle);
+        s.T.World.Input.Blocked = false;
+        s.T.Step();
+        Assert.Empty(s.Clicks);
+
+        s.Press(Middle);
+        s.Release(Middle);
+        Assert.Equal(new[] { "A" }, s.Clicks);
+    }
+
     [Theory]
     [InlineData(true, true, false)]
     [InlineData(true, false, true)]

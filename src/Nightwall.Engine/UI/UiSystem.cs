@@ -101,6 +101,13 @@ public sealed class UiSystem
 
     internal void ProcessInput()
     {
+        if (_world.Input.Blocked)
+        {
+            // Something above the game (a full-screen ad) took the pointer: a press it cut short clicks nothing.
+            if (_pressed is not null) _pressed.IsPressed = false;
+            _pressed = null;
+            return;
+        }
         var input = _world.Input;
         var pos = input.MousePosition;
         if (input.GetMouseButtonDown(0))
