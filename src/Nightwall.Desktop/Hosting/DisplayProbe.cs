@@ -8,6 +8,8 @@ namespace Nightwall.Desktop.Hosting;
 /// </summary>
 internal static unsafe class DisplayProbe
 {
+    static IntPtr s_library, s_connection, s_close;
+
     /// <summary>False, with the reason, when there is plainly no display to open a window on.</summary>
     public static bool TryReach(out string? reason)
     {
@@ -30,12 +32,26 @@ internal static unsafe class DisplayProbe
                 reason = $"the display {display} can't be opened";
                 return false;
             }
-            ((delegate* unmanaged[Cdecl]<IntPtr, int>)close)(handle);
+            // The connection stays open until the window has its own: a virtual X server resets when its last
+            // client leaves, and a window opened during that reset finds no display.
+            s_library = x11;
+            s_connection = handle;
+            s_close = close;
+            x11 = IntPtr.Zero;
             return true;
         }
         finally
         {
-            NativeLibrary.Free(x11);
+            if (x11 != IntPtr.Zero) NativeLibrary.Free(x11);
         }
+    }
+
+    /// <summary>Closes the probe's connection; call once the window is open (or has failed to open).</summary>
+    public static void Release()
+    {
+        if (s_connection == IntPtr.Zero) return;
+        ((delegate* unmanaged[Cdecl]<IntPtr, int>)s_close)(s_connection);
+        NativeLibrary.Free(s_library);
+        s_connection = s_library = s_close = IntPtr.Zero;
     }
 }

@@ -35,6 +35,7 @@ internal static class WindowHost
         // would never see the minimise, and the game would get no pause or resume; the loop waits by itself instead.
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
+        DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
         {
             world.Logger.Error("The window could not be opened.");
