@@ -50,4 +50,27 @@ public class GamePlayPlaythroughTests(ITestOutputHelper output)
         output.WriteLine($"{player.Presses} presses, {player.Deliveries} deliveries, {player.Stolen} stolen, {player.Seconds:0.0} s played");
         Assert.Empty(w.Errors);
     }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void The_other_levels_can_be_completed_the_same_way(int level)
+    {
+        var w = new TestWorld();
+        GameBoot.Install(w.World, new GameBootOptions());
+        var player = new PlaythroughPlayer(w);
+        w.Prefs.SetInt("SelectedLevel", level);
+        w.Load("GamePlay");
+
+        var dialogs = w.World.Scenes.Active.RootObjects.Single(r => r.Name == "Dialogs Canvas").Transform;
+        player.Click(dialogs.Find("ObjectiveScreen/Panel/OkButton")!.GameObject);
+        var hud = UIToggleHandler.Instance!.objectsToDisable.Single();
+        Assert.True(player.RunUntil(() => hud.ActiveSelf, 12f), "the intro never handed over to the player");
+
+        for (int step = 0; step < 3; step++) player.CompleteStep();
+        Assert.True(player.RunUntil(() => w.ActiveScene == "GameComplete", 20f), "the level never ended");
+        Assert.Contains($"level_complete{level}", AnalyticsService.Current.Events.Select(e => e.Name));
+        output.WriteLine($"level {level}: {player.Presses} presses, {player.Deliveries} deliveries, {player.Stolen} stolen, {player.Seconds:0.0} s played");
+        Assert.Empty(w.Errors);
+    }
 }
