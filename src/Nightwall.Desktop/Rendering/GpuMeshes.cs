@@ -7,15 +7,32 @@ namespace Nightwall.Desktop.Rendering;
 internal sealed unsafe class GpuMeshes : IDisposable
 {
     readonly Mesh[] _meshes;
+    readonly float[] _radii;
 
     public GpuMeshes()
     {
         var types = Enum.GetValues<PrimitiveType>();
         _meshes = new Mesh[types.Length];
-        foreach (var t in types) _meshes[(int)t] = Upload(PrimitiveMeshes.Build(t));
+        _radii = new float[types.Length];
+        foreach (var t in types)
+        {
+            var data = PrimitiveMeshes.Build(t);
+            _radii[(int)t] = BoundingRadius(data);
+            _meshes[(int)t] = Upload(data);
+        }
     }
 
     public Mesh this[PrimitiveType type] => _meshes[(int)type];
+
+    /// <summary>The radius, around the mesh's own origin, of a sphere holding every vertex.</summary>
+    public float Radius(PrimitiveType type) => _radii[(int)type];
+
+    static float BoundingRadius(MeshData data)
+    {
+        float max = 0f;
+        foreach (var p in data.Positions) max = Math.Max(max, p.LengthSquared());
+        return MathF.Sqrt(max);
+    }
 
     static Mesh Upload(MeshData data)
     {

@@ -78,29 +78,31 @@ internal sealed unsafe class LitShader : IDisposable
                 }
                 else
                 {
+                    // Squared distances throughout: one inverse square root instead of a length and two divisions.
                     vec3 d = lightPosition[i] - fragPosition;
-                    float dist = length(d);
-                    l = d / max(dist, 0.0001);
-                    float x = dist / max(lightRange[i], 0.0001);
-                    float fade = clamp(1.0 - x * x, 0.0, 1.0);
+                    float dist2 = max(dot(d, d), 1e-8);
+                    float range = max(lightRange[i], 0.0001);
+                    float x2 = dist2 / (range * range);
+                    if (x2 >= 1.0) continue; // past the light's reach it adds nothing
+                    l = d * inversesqrt(dist2);
+                    float fade = 1.0 - x2;
                     atten = fade * fade;
                     if (lightType[i] == 2)
                         atten *= smoothstep(lightCone[i].x, lightCone[i].y, dot(-l, lightDirection[i]));
                 }
-                float ndl = max(dot(n, l), 0.0);
-                diffuse += lightColor[i] * ndl * atten;
-                if (ndl > 0.0)
-                {
-                    vec3 h = normalize(l + toEye);
-                    specular += lightColor[i] * pow(max(dot(n, h), 0.0), 32.0) * 0.15 * atten;
-                }
+                float ndl = dot(n, l);
+                if (ndl <= 0.0) continue; // facing away: neither diffuse nor specular
+                diffuse += lightColor[i] * (ndl * atten);
+                // Shininess 32 by five squarings, far cheaper than pow() on a software rasterizer.
+                float s = max(dot(n, normalize(l + toEye)), 0.0);
+                s *= s; s *= s; s *= s; s *= s; s *= s;
+                specular += lightColor[i] * (s * 0.15 * atten);
             }
             vec3 color = texel.rgb * diffuse + specular + emission;
             if (fogEnabled != 0)
             {
-                float dist = length(viewPos - fragPosition);
-                float f = exp(-pow(fogDensity * dist, 2.0));
-                color = mix(fogColor, color, clamp(f, 0.0, 1.0));
+                float fd = fogDensity * length(viewPos - fragPosition);
+                color = mix(fogColor, color, clamp(exp(-fd * fd), 0.0, 1.0));
             }
             finalColor = vec4(color, texel.a);
         }

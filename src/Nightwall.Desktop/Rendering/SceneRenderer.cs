@@ -20,12 +20,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly Raylib_cs.Material _material;
     readonly SceneWalker _walker = new();
     readonly LightSet _lights = new();
+    readonly ObjectLights _objectLights = new();
     readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
     readonly List<(Light Light, float Priority)> _lightOrder = new();
     readonly PostProcessPass _post = new();
     readonly ParticleDrawer _particles;
     readonly LineDrawer _lines;
     readonly WorldCanvasDrawer _canvases;
+    ViewFrustum _frustum;
+
+    /// <summary>
+    /// Lights the shader sums for one mesh. Fragment shading is most of a frame's cost on a software rasterizer,
+    /// and past the strongest few a light adds little to a surface.
+    /// </summary>
+    const int MaxLightsPerObject = 4;
 
     public SceneRenderer(TextureCache textures, UiRenderer ui)
     {
@@ -67,18 +75,20 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Projection = CameraProjection.Perspective,
         };
         float near = Math.Max(0.001f, camera.NearClipPlane);
-        Rlgl.SetClipPlanes(near, Math.Max(near * 2f, camera.FarClipPlane));
+        float far = Math.Max(near * 2f, camera.FarClipPlane);
+        Rlgl.SetClipPlanes(near, far);
+        _frustum.Set(ct.Position, ct.Forward, ct.Up, ct.Right, camera.FieldOfView, (float)width / height, near, far);
 
         var render = world.Render;
         _shader.SetScene(Rgb(render.AmbientLight), eye, render.Fog, Rgb(render.FogColor), Math.Max(0f, render.FogDensity));
         GatherLights(ct.Position);
-        _shader.SetLights(_lights);
 
         Raylib.BeginMode3D(view);
         _transparent.Clear();
         foreach (var r in _walker.Renderers)
         {
             var m = r.SharedMaterial;
+            if (!Visible(r)) continue;
             if (m.Color.A < 0.999f)
             {
                 _transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, ct.Position)));
@@ -102,8 +112,21 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (post) _post.End(profile!);
     }
 
+    bool Visible(MeshRenderer r) => _frustum.Intersects(r.Transform.LocalToWorld.Translation, WorldRadius(r));
+
+    float WorldRadius(MeshRenderer r)
+    {
+        var w = r.Transform.LocalToWorld;
+        float sx = new Vector3(w.M11, w.M12, w.M13).LengthSquared();
+        float sy = new Vector3(w.M21, w.M22, w.M23).LengthSquared();
+        float sz = new Vector3(w.M31, w.M32, w.M33).LengthSquared();
+        return _meshes.Radius(r.Mesh) * MathF.Sqrt(Math.Max(sx, Math.Max(sy, sz)));
+    }
+
     void DrawRenderer(MeshRenderer r, Material m)
     {
+        _objectLights.Pick(r.Transform.LocalToWorld.Translation, WorldRadius(r), MaxLightsPerObject, _lights);
+        _shader.SetLights(_lights);
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = RaylibColor.From(m.Color);
         map->Texture = _textures.Get(m.MainTexture, repeat: m.MainTextureScale != Vector2.One || m.MainTextureOffset != Vector2.Zero);
@@ -122,7 +145,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Directional lights first, then the ones nearest the camera, up to the shader's limit.</summary>
     void GatherLights(Vector3 cameraPosition)
     {
-        _lights.Clear();
+        _objectLights.Clear();
         _lightOrder.Clear();
         foreach (var l in _walker.Lights)
         {
@@ -140,10 +163,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
         foreach (var (l, _) in _lightOrder)
         {
+            if (_objectLights.Count == LitShader.MaxLights) break;
             int type = l.Type switch { LightType.Directional => LitShader.Directional, LightType.Spot => LitShader.Spot, _ => LitShader.Point };
             var t = l.Transform;
-            var color = Rgb(l.Color) * l.Intensity;
-            if (!_lights.Add(type, Handedness.ToRaylib(t.Position), Handedness.ToRaylib(t.Forward), color, Math.Max(0.001f, l.Range), l.SpotAngle)) break;
+            _objectLights.Add(type, t.Position, t.Forward, Rgb(l.Color) * l.Intensity, l.Range, l.SpotAngle);
         }
     }
 
