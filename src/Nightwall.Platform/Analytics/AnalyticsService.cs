@@ -14,8 +14,6 @@ public sealed class AnalyticsService
 {
     public const string FileName = "analytics.jsonl";
 
-    // JSON lines carry no byte-order mark, so every line, the first included, parses on its own.
-    static readonly UTF8Encoding NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     static readonly ConditionalWeakTable<World, AnalyticsService> s_byWorld = new();
 
@@ -24,14 +22,15 @@ public sealed class AnalyticsService
     readonly ServiceCallLog _calls = new();
     readonly Func<double> _gameTime;
     volatile bool _collectionEnabled = true;
-    bool _writeFailing;
+    readonly JsonLinesFile? _file;
 
     /// <param name="dataDirectory">Where <see cref="FileName"/> goes; none keeps the events in memory only.</param>
     /// <param name="gameTime">Scaled seconds since the game started; by default the current world's.</param>
     public AnalyticsService(string? dataDirectory = null, Func<double>? gameTime = null)
     {
         DataDirectory = string.IsNullOrEmpty(dataDirectory) ? null : dataDirectory;
-        FilePath = DataDirectory is null ? null : Path.Combine(DataDirectory, FileName);
+        _file = DataDirectory is null ? null : new JsonLinesFile(DataDirectory, FileName, "Analytics events");
+        FilePath = _file?.Path;
         _gameTime = gameTime ?? (static () => World.Current?.Time.Time ?? 0d);
     }
 
@@ -89,22 +88,7 @@ public sealed class AnalyticsService
         }
     }
 
-    void Append(AnalyticsRecord record)
-    {
-        if (FilePath is null) return;
-        try
-        {
-            Directory.CreateDirectory(DataDirectory!);
-            File.AppendAllText(FilePath, ToJsonLine(record) + "\n", NoBom);
-            _writeFailing = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            // One line per run of failures: a full disk must not flood the log with one error per event.
-            if (!_writeFailing) Log.Error($"Analytics events could not be written to {FilePath}: {e.Message}");
-            _writeFailing = true;
-        }
-    }
+    void Append(AnalyticsRecord record) => _file?.Append(ToJsonLine(record), World.Current?.Logger);
 
     /// <summary>The record as one JSON object: name, parameters, game time and collection flag.</summary>
     public static string ToJsonLine(AnalyticsRecord record)

@@ -14,8 +14,6 @@ public sealed class AttributionService
 {
     public const string FileName = "attribution.jsonl";
 
-    // JSON lines carry no byte-order mark, so every line, the first included, parses on its own.
-    static readonly UTF8Encoding NoBom = new(encoderShouldEmitUTF8Identifier: false);
 
     static readonly ConditionalWeakTable<World, AttributionService> s_byWorld = new();
 
@@ -24,7 +22,7 @@ public sealed class AttributionService
     readonly ServiceCallLog _calls = new();
     readonly Func<double> _gameTime;
     readonly Logger? _logger;
-    bool _writeFailing;
+    readonly JsonLinesFile? _file;
 
     /// <param name="dataDirectory">Where <see cref="FileName"/> goes; none keeps the records in memory only.</param>
     /// <param name="gameTime">Scaled seconds since the game started; by default the current world's.</param>
@@ -32,7 +30,8 @@ public sealed class AttributionService
     public AttributionService(string? dataDirectory = null, Func<double>? gameTime = null, Logger? logger = null)
     {
         DataDirectory = string.IsNullOrEmpty(dataDirectory) ? null : dataDirectory;
-        FilePath = DataDirectory is null ? null : Path.Combine(DataDirectory, FileName);
+        _file = DataDirectory is null ? null : new JsonLinesFile(DataDirectory, FileName, "Ad-revenue records");
+        FilePath = _file?.Path;
         _gameTime = gameTime ?? (static () => World.Current?.Time.Time ?? 0d);
         _logger = logger;
     }
@@ -63,23 +62,7 @@ public sealed class AttributionService
         }
     }
 
-    void Append(AdRevenueRecord record)
-    {
-        if (FilePath is null) return;
-        try
-        {
-            Directory.CreateDirectory(DataDirectory!);
-            File.AppendAllText(FilePath, ToJsonLine(record) + "\n", NoBom);
-            if (_writeFailing) (_logger ?? World.Current?.Logger)?.Info($"Ad-revenue records are written to {FilePath} again.");
-            _writeFailing = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
-        {
-            // One line per run of failures: a full disk must not add an error to every paid impression.
-            if (!_writeFailing) (_logger ?? World.Current?.Logger)?.Error($"Ad-revenue records could not be written to {FilePath}: {e.Message}");
-            _writeFailing = true;
-        }
-    }
+    void Append(AdRevenueRecord record) => _file?.Append(ToJsonLine(record), _logger ?? World.Current?.Logger, reportRecovery: true);
 
     /// <summary>The record as one JSON object; a revenue or time that is not a finite number is written as null.</summary>
     public static string ToJsonLine(AdRevenueRecord record)
