@@ -5,11 +5,11 @@ using Tovrin;
 namespace Nightwall.Game.Tests;
 
 /// <summary>The real scenes, as the program installs them, stepped through the roads a player takes.</summary>
-public class ContentScenesTests
+public class ContentScenesTests : OwnsWorlds
 {
-    static TestWorld Boot()
+    TestWorld Boot()
     {
-        var w = new TestWorld();
+        var w = Own(new TestWorld());
         GameBoot.Install(w.World, new GameBootOptions());
         return w;
     }
