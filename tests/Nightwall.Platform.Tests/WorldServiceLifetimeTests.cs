@@ -36,17 +36,20 @@ public sealed class WorldServiceLifetimeTests
     {
         using var first = new World(new ManualClock(), new MemoryPrefs());
         var app = ServiceApp.For(first);
+        using var running = new ManualResetEventSlim();
         using var release = new ManualResetEventSlim();
         var log = new List<string>();
         World? seenOnWorker = first;
         app.Worker.Post(() =>
         {
+            running.Set();
             release.Wait();
             seenOnWorker = World.Current;
             first.HandOver.Post(() => log.Add("late hand-over"));
         });
         var check = app.CheckAndFixDependenciesAsync(); // queued behind the busy item
         check.ContinueWithOnMainThread(_ => log.Add("continuation"));
+        Assert.True(running.Wait(Wait), "the worker never started");
 
         first.Dispose();
         using var next = new World(new ManualClock(), new MemoryPrefs());
