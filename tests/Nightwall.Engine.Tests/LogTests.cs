@@ -53,4 +53,39 @@ public class LogTests
         Assert.Equal(1, reached);
         Assert.Contains(t.Logs, l => l.Text.Contains("listener fault"));
     }
+
+    [Theory]
+    [InlineData("plain text, C:\\Users\\x and ünïcödé 🙂", "plain text, C:\\Users\\x and ünïcödé 🙂")]
+    [InlineData("two\nlines", "two\\nlines")]
+    [InlineData("cr\r\nlf", "cr\\r\\nlf")]
+    [InlineData("tab\there", "tab\\there")]
+    [InlineData("\u001b[31mred\u001b[0m", "\\u001b[31mred\\u001b[0m")]
+    [InlineData("bell\u0007 nul\u0000 del\u007f c1\u0085", "bell\\u0007 nul\\u0000 del\\u007f c1\\u0085")]
+    [InlineData("ls\u2028ps\u2029", "ls\\u2028ps\\u2029")]
+    [InlineData("rtl\u202eevil\u2066", "rtl\\u202eevil\\u2066")]
+    [InlineData("", "")]
+    public void Escape_KeepsAnEntryOnOneLine_AndPrintable(string text, string expected)
+    {
+        var escaped = LogText.Escape(text);
+        Assert.Equal(expected, escaped);
+        Assert.DoesNotContain(escaped, char.IsControl);
+    }
+
+    [Theory]
+    [InlineData(10, 10, "aaaaaaaaaa")]
+    [InlineData(11, 10, "aaaaaaaaaa... (1 more characters)")]
+    [InlineData(500, 10, "aaaaaaaaaa... (490 more characters)")]
+    public void Echo_CutsALongInput_AndSaysHowMuchWasLeftOut(int length, int max, string expected)
+    {
+        Assert.Equal(expected, LogText.Echo(new string('a', length), max));
+    }
+
+    [Fact]
+    public void Echo_NeverSplitsASurrogatePair()
+    {
+        var text = "abc🙂🙂🙂";
+        var echoed = LogText.Echo(text, 4);
+        Assert.Equal("abc... (6 more characters)", echoed);
+        Assert.Equal("abc🙂... (4 more characters)", LogText.Echo(text, 5));
+    }
 }

@@ -252,7 +252,7 @@ public sealed class RemoteConfigService : IDisposable
         if (ActivatedFilePath is null || !File.Exists(ActivatedFilePath)) return new();
         try
         {
-            return RemoteConfigServer.Parse(File.ReadAllText(ActivatedFilePath), ActivatedFilePath);
+            return RemoteConfigServer.Parse(RemoteConfigServer.ReadFile(ActivatedFilePath, RemoteConfigServer.MaxFileBytes), ActivatedFilePath);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
