@@ -196,7 +196,7 @@ public class ContentLevelsTests
         var w = Play(0);
         ConfirmObjective(w);
         // The drink button lives on the HUD, which the intro hides until it ends.
-        w.Run(LevelKit.IntroSeconds + 0.5f);
+        w.Run(IntroKit.Seconds + 0.5f);
         var player = GameManager.Instance!.CurrentPlayer!;
         var hand = player.GetComponent<InteractionManager>()!;
         var sanity = SanityHandler.Instance!;

@@ -451,32 +451,4 @@ public partial class Ads_Manager : Behaviour
         isSmallBannerLoaded = false;
         isSmallBanner_2Loaded = false;
     }
-
-    // ---- steps that the format files of this class provide; until a format's file is there its steps do nothing ----
-
-    public partial void InitializeSmallBanner();
-
-    public partial void InitializeAppOppen();
-
-    public partial void InitializeMediumBanner();
-
-    public partial void InitializeInterstitialAds();
-
-    public partial void LoadAppOpen();
-
-    public partial void LoadMediumBanner();
-
-    public partial void InitializeRewardedAds();
-
-    public partial void LoadAdmobSmallBanner();
-
-    public partial void LoadAdmobSmallBanner2();
-
-    public partial void LoadAdmobAppOpenAd();
-
-    public partial void LoadAdmobAppOpenAd2();
-
-    public partial void LoadAdmobAppOpenAd3();
-
-    public partial void LoadAdmobInterstitial();
 }
