@@ -330,10 +330,16 @@ public partial class Ads_Manager : Behaviour
         return delay;
     }
 
-    /// <summary>Schedules the retry of a failed MAX interstitial or rewarded load by name in scaled time. Returns the delay.</summary>
+    /// <summary>
+    /// Schedules the retry of a failed MAX interstitial or rewarded load by name in scaled time, after cancelling a
+    /// pending one of the same name, as for banners. Loads asked for by the game (a show with nothing ready, a close)
+    /// fail into the same chain: without the cancel each of them would start a chain of its own, and after an hour of
+    /// failing the network would get dozens of retries at once. Returns the delay.
+    /// </summary>
     public float RetryMaxFullScreenLater(string retryOperation, int consecutiveFailures)
     {
         float delay = RetryDelay(consecutiveFailures, FullScreenRetryOffset);
+        CancelInvoke(retryOperation);
         Invoke(retryOperation, delay);
         return delay;
     }
