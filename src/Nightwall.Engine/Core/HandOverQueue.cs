@@ -13,7 +13,27 @@ public sealed class HandOverQueue
         _logger = logger;
     }
 
-    public void Post(Action work) => _queue.Enqueue(work ?? throw new ArgumentNullException(nameof(work)));
+    volatile bool _closed;
+
+    /// <summary>Queues <paramref name="work"/> for the next frame; once the world is disposed, work is dropped.</summary>
+    public void Post(Action work)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        if (_closed) return;
+        _queue.Enqueue(work);
+        // A post racing the close must not linger for a frame that never comes.
+        if (_closed) _queue.Clear();
+    }
+
+    /// <summary>True once the world is disposed: nothing posted runs any more.</summary>
+    public bool IsClosed => _closed;
+
+    internal void Close()
+    {
+        _closed = true;
+        _queue.Clear();
+        lock (_workers) _workers.Clear();
+    }
 
     public int Pending => _queue.Count;
 

@@ -3,12 +3,12 @@ using System.Numerics;
 namespace Nightwall.Engine;
 
 /// <summary>
-/// Everything one running game owns: clock, scenes, preferences, physics, input, audio, log and random numbers.
-/// A test makes one, steps it by hand and throws it away; the static facades reach the current one.
+/// Everything one running game owns: clock, scenes, preferences, physics, input, audio, log, random numbers and
+/// services. A test makes one, steps it by hand and disposes it; the static facades reach the one current on the
+/// calling thread.
 /// </summary>
-public sealed class World
+public sealed class World : IDisposable
 {
-    static World? s_last;
     [ThreadStatic] static World? t_current;
 
     readonly IClock _clock;
@@ -20,6 +20,8 @@ public sealed class World
     readonly List<(EngineObject Obj, double Due)> _timedDestroys = new();
     readonly List<GameObject> _built = new();
     readonly List<IWorldSystem> _systems = new();
+    readonly List<IWorldSystem> _joining = new();
+    IWorldSystem[] _ticking = [];
     int _buildDepth;
     long _creationCounter;
 
@@ -38,25 +40,51 @@ public sealed class World
         Invokes = new InvokeScheduler(this);
         Routines = new RoutineRunner(this);
         Resources = new ResourceRegistry();
-        Input = new InputState();
+        Input = new InputState { Logger = Logger };
         Audio = audio ?? new RecordingAudioBackend();
         Physics = new PhysicsWorld(this);
         Application = new ApplicationState(this);
         Render = new RenderSettings();
         Ui = new UiSystem(this);
+        Services = new WorldServices(this);
+        Animation = new AnimationSystem();
+        Navigation = new NavigationSystem(this);
+        Particles = new ParticleSimulation();
+        AddSystem(Navigation);
+        AddSystem(Animation);
+        AddSystem(Particles);
         MakeCurrent();
     }
 
-    /// <summary>The world the facades talk to on this thread (or the last one made, on other threads).</summary>
-    public static World? Current => t_current ?? s_last;
+    /// <summary>
+    /// The world the facades talk to: the one last made, stepped or made current on this thread, unless it has been
+    /// disposed. A worker thread has none, so work done there goes through the world it was given, never a guess.
+    /// </summary>
+    public static World? Current => t_current is { IsDisposed: false } w ? w : null;
 
-    public static World Require() => Current ?? throw new InvalidOperationException("No world is running.");
+    public static World Require() => Current ?? throw new InvalidOperationException(
+        t_current is null ? "No world is running on this thread." : "The world of this thread has been disposed.");
 
     public void MakeCurrent()
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         t_current = this;
-        s_last = this;
     }
+
+    /// <summary>Makes this world current until the scope ends, then puts back the one before.</summary>
+    internal CurrentScope Enter()
+    {
+        var previous = t_current;
+        t_current = this;
+        return new CurrentScope(previous);
+    }
+
+    internal readonly struct CurrentScope(World? previous) : IDisposable
+    {
+        public void Dispose() => t_current = previous;
+    }
+
+    public bool IsDisposed { get; private set; }
 
     public int MainThreadId { get; }
     public IClock Clock => _clock;
@@ -76,20 +104,99 @@ public sealed class World
     public RenderSettings Render { get; }
     public UiSystem Ui { get; }
 
+    /// <summary>The world's services by type: set at install, stopped with the world.</summary>
+    public WorldServices Services { get; }
+
+    internal AnimationSystem Animation { get; }
+    internal NavigationSystem Navigation { get; }
+    internal ParticleSimulation Particles { get; }
+
     /// <summary>Set while a frame runs; the host reads it to know the frame is complete.</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>
+    /// Adds a per-frame system, after those of the same order. Added during a frame, it starts at the next one,
+    /// so the frame's own pass over the systems is never disturbed.
+    /// </summary>
     public void AddSystem(IWorldSystem system)
     {
-        _systems.Add(system);
-        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        ArgumentNullException.ThrowIfNull(system);
+        if (_systems.Contains(system) || _joining.Contains(system)) return;
+        if (InFrame) _joining.Add(system);
+        else Join(system);
+    }
+
+    internal void RemoveSystem(IWorldSystem system)
+    {
+        _joining.Remove(system);
+        if (_systems.Remove(system)) _ticking = _systems.ToArray();
     }
 
     public T? GetSystem<T>() where T : class, IWorldSystem
     {
         foreach (var s in _systems)
             if (s is T t) return t;
+        foreach (var s in _joining)
+            if (s is T t) return t;
         return null;
+    }
+
+    void Join(IWorldSystem system)
+    {
+        int at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > system.Order) at--;
+        _systems.Insert(at, system);
+        _ticking = _systems.ToArray();
+    }
+
+    void JoinSystems()
+    {
+        if (_joining.Count == 0) return;
+        foreach (var s in _joining.ToArray()) Join(s);
+        _joining.Clear();
+    }
+
+    void TickSystems()
+    {
+        foreach (var s in _ticking)
+        {
+            try { s.Tick(this); }
+            catch (Exception e) { Logger.Exception(e, s.GetType().Name); }
+        }
+    }
+
+    /// <summary>
+    /// Tears the world down: both scenes are destroyed (with their OnDisable and OnDestroy), the services are
+    /// disposed (their workers stop), the systems leave the frame and the hand-over queue drops what is posted to
+    /// it. Every object the world made then reads as absent, and the world is never current again. Twice does nothing.
+    /// </summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        if (InFrame) throw new InvalidOperationException("A world cannot be disposed from inside its own frame.");
+        using (Enter())
+        {
+            try { Scenes.UnloadAll(); }
+            catch (Exception e) { Logger.Exception(e, "unloading the scenes"); }
+            Services.Close();
+            var services = Services.All;
+            foreach (var system in _systems.Concat(_joining).ToArray())
+            {
+                if (system is not IDisposable disposable || services.Contains(system)) continue;
+                try { disposable.Dispose(); }
+                catch (Exception e) { Logger.Exception(e, $"disposing {system.GetType().Name}"); }
+            }
+            IsDisposed = true;
+            HandOver.Close();
+        }
+        _systems.Clear();
+        _joining.Clear();
+        _ticking = [];
+        _pendingStart.Clear();
+        _destroyQueue.Clear();
+        _timedDestroys.Clear();
+        _built.Clear();
+        if (ReferenceEquals(t_current, this)) t_current = null;
     }
 
     /// <summary>One frame whose real length comes from the clock, capped at <see cref="TimeState.MaximumDeltaTime"/>.</summary>
@@ -120,9 +227,10 @@ public sealed class World
 
     void RunFrame(float dt)
     {
-        MakeCurrent();
+        MakeCurrent(); // throws once disposed
         InFrame = true;
         Time.BeginFrame(dt);
+        JoinSystems();
 
         HandOver.Drain();
         Input.BeginFrame();
@@ -143,11 +251,7 @@ public sealed class World
         RunTimedDestroys();
 
         Ui.TickFades();
-        foreach (var s in _systems)
-        {
-            try { s.Tick(this); }
-            catch (Exception e) { Logger.Exception(e, s.GetType().Name); }
-        }
+        TickSystems();
 
         foreach (var b in _late.Snapshot())
         {
@@ -496,6 +600,7 @@ public sealed class World
 
     internal void BuildScene(SceneDefinition def)
     {
+        using var current = Enter();
         BeginBuild();
         try
         {
@@ -513,6 +618,7 @@ public sealed class World
 
     internal GameObject Spawn(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
     {
+        using var current = Enter();
         BeginBuild();
         try
         {
@@ -528,6 +634,7 @@ public sealed class World
 
     internal GameObject Copy(GameObject original, Vector3? position, Quaternion? rotation, Transform? parent)
     {
+        using var current = Enter();
         BeginBuild();
         try
         {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Nightwall.Engine;
 
 namespace Nightwall.Platform.Touch;
@@ -30,7 +29,8 @@ public sealed class TouchControls : Behaviour, IInputFeeder
     static readonly Color PadColor = new(1f, 1f, 1f, 0.02f);
     static readonly Color LabelColor = new(1f, 1f, 1f, 0.9f);
 
-    static readonly ConditionalWeakTable<World, List<TouchControls>> s_roots = new();
+    /// <summary>A world's live roots, kept in its services so the input facade can ask about them.</summary>
+    sealed class Roots : List<TouchControls>;
 
     readonly List<TouchControl> _controls = new();
     readonly TouchFeed _feed = new();
@@ -57,16 +57,16 @@ public sealed class TouchControls : Behaviour, IInputFeeder
 
     protected override void Awake()
     {
-        _world = World.Require();
+        _world = World;
         _world.Input.AddFeeder(this);
-        s_roots.GetOrCreateValue(_world).Add(this);
+        _world.Services.GetOrAdd(static _ => new Roots()).Add(this);
     }
 
     protected override void OnDestroy()
     {
         if (_world is null) return;
         _world.Input.RemoveFeeder(this);
-        if (s_roots.TryGetValue(_world, out var roots)) roots.Remove(this);
+        if (_world.Services.TryGet<Roots>(out var roots)) roots.Remove(this);
         foreach (var c in _controls) c.Release();
         _feed.Rest(_world.Input);
     }
@@ -103,7 +103,7 @@ public sealed class TouchControls : Behaviour, IInputFeeder
     /// <summary>True when some control owns the name and none of its owners is live.</summary>
     internal static bool Hides(World world, string name, bool axis)
     {
-        if (!s_roots.TryGetValue(world, out var roots)) return false;
+        if (!world.Services.TryGet<Roots>(out var roots)) return false;
         bool owned = false;
         foreach (var root in roots)
             foreach (var c in root._controls)
