@@ -5,7 +5,7 @@ namespace Nightwall.Engine.Tests;
 public class InputFileTests : IDisposable
 {
     const long Cap = 64;
-    readonly TempDir _dir = new();
+    readonly TempFolder _dir = new("nightwall-engine");
 
     public void Dispose() => _dir.Dispose();
 

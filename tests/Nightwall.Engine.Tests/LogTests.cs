@@ -7,7 +7,7 @@ public class LogTests
     [Fact]
     public void MessageLogged_IsDeliveredOnTheMainThread_AndALineFromAnotherThreadArrivesAtTheNextStep()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         int main = Environment.CurrentManagedThreadId;
         var delivered = new List<(string Text, int Thread)>();
         t.World.Logger.MessageLogged += m => delivered.Add((m.Text, Environment.CurrentManagedThreadId));
@@ -27,7 +27,7 @@ public class LogTests
     [Fact]
     public void WhenDisabled_NothingIsWrittenOrRaised()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         int raised = 0;
         t.World.Logger.MessageLogged += _ => raised++;
         Log.Enabled = false;
@@ -45,7 +45,7 @@ public class LogTests
     [Fact]
     public void AThrowingListener_DoesNotStopTheOthers()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         int reached = 0;
         t.World.Logger.MessageLogged += _ => throw new InvalidOperationException("listener fault");
         t.World.Logger.MessageLogged += _ => reached++;

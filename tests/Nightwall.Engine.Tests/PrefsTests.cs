@@ -4,7 +4,7 @@ namespace Nightwall.Engine.Tests;
 
 public class PrefsTests : IDisposable
 {
-    readonly TempDir _dir = new();
+    readonly TempFolder _dir = new("nightwall-engine");
     readonly List<string> _log = new();
 
     public void Dispose() => _dir.Dispose();
@@ -248,7 +248,7 @@ public class PrefsTests : IDisposable
     public void TheWorld_WritesTheStoreAtTheEndOfAFrameThatChangedIt()
     {
         var prefs = Open();
-        var t = new TestWorld(prefs);
+        using var t = new TestWorld(prefs);
         t.Scene(() => new GameObject("H").AddComponent<Hook>().OnUpdateDo = _ => Prefs.SetInt("frames", Prefs.GetInt("frames") + 1));
         t.Step(3);
         Assert.False(prefs.IsDirty);
@@ -261,7 +261,7 @@ public class PrefsTests : IDisposable
         var blocker = _dir.File("blocker");
         File.WriteAllText(blocker, "a file where a folder should be");
         var prefs = new FilePrefs(Path.Combine(blocker, "prefs.json"));
-        var t = new TestWorld(prefs);
+        using var t = new TestWorld(prefs);
         t.Scene(() => { });
         Prefs.SetInt("level", 4);
         t.Step(5);

@@ -43,7 +43,7 @@ public class WorldDisposeTests
     [Fact]
     public void Disposing_destroys_both_scenes_with_their_callbacks_and_every_object_it_made_reads_absent()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         GameObject room = null!, lamp = null!, dark = null!, manager = null!;
         Probe onDark = null!;
         t.Scene(() =>
@@ -81,10 +81,10 @@ public class WorldDisposeTests
     [Fact]
     public void Objects_of_another_world_and_shared_assets_outlive_a_disposed_world()
     {
-        var first = new TestWorld();
+        using var first = new TestWorld();
         var clip = new AudioClip("shared", new float[64]);
         var inFirst = new GameObject("First");
-        var second = new TestWorld();
+        using var second = new TestWorld();
         var inSecond = new GameObject("Second");
 
         first.World.Dispose();
@@ -100,7 +100,7 @@ public class WorldDisposeTests
     [Fact]
     public void Disposing_stops_the_services_last_installed_first_even_when_one_fails()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var stopped = new List<string>();
         t.World.Services.Set(new Network(stopped));
         t.World.Services.Set(new Records(stopped));
@@ -117,13 +117,13 @@ public class WorldDisposeTests
     [Fact]
     public void Work_handed_over_to_a_disposed_world_is_dropped_and_never_runs_in_the_next_one()
     {
-        var first = new TestWorld();
+        using var first = new TestWorld();
         var queue = first.World.HandOver;
         int ran = 0;
         queue.Post(() => ran++); // pending when the world goes
         first.World.Dispose();
 
-        var next = new TestWorld();
+        using var next = new TestWorld();
         var worker = new Thread(() =>
         {
             queue.Post(() => ran++);
@@ -143,7 +143,7 @@ public class WorldDisposeTests
     [Fact]
     public void A_world_cannot_be_disposed_from_inside_its_own_frame()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         Hook hook = null!;
         t.Scene(() => hook = new GameObject("H").AddComponent<Hook>());
         hook.OnUpdateDo = h => h.World.Dispose();

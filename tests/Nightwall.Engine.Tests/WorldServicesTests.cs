@@ -16,7 +16,7 @@ public class WorldServicesTests
     [Fact]
     public void Services_are_read_by_type_set_once_and_replaced_by_a_later_set()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var services = t.World.Services;
         Assert.False(services.TryGet<Clock>(out _));
         var missing = Assert.Throws<InvalidOperationException>(() => services.Get<Clock>());
@@ -40,7 +40,7 @@ public class WorldServicesTests
         Assert.Equal([replacement], services.All);
 
         // Each world keeps its own.
-        var other = new TestWorld();
+        using var other = new TestWorld();
         Assert.False(other.World.Services.Contains<Clock>());
         other.World.Dispose();
         t.World.Dispose();
@@ -54,7 +54,7 @@ public class WorldServicesTests
     [InlineData("in the hand-over", 2)]
     public void A_system_installed_during_a_frame_ticks_from_the_next_frame(string when, long firstTick)
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var ticks = new List<string>();
         var late = new Counter("late", ticks);
         Hook hook = null!;
@@ -93,7 +93,7 @@ public class WorldServicesTests
     [Fact]
     public void A_system_replaced_in_the_registry_leaves_the_frame()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var ticks = new List<string>();
         t.World.Services.Set(new Counter("old", ticks));
         t.Step();

@@ -49,7 +49,7 @@ public sealed class AdsAppOpenStartRulesTests : IDisposable
     [MemberData(nameof(StartUpLoads))]
     public void When_AdMob_is_ready_slot_1_loads_at_once_and_slots_2_and_3_follow_by_the_count_in_scaled_time(long count, float timeScale, double? slot2, double? slot3)
     {
-        var rig = new AdsManagerRig();
+        using var rig = new AdsManagerRig();
         NXB_AdIDs.App_open_count = count;
         NXB_AdIDs.UseAppOpenOnSplash = false; // no burst, whose shows would request the empty slots
         rig.Launch();
@@ -77,7 +77,7 @@ public sealed class AdsAppOpenStartRulesTests : IDisposable
     [InlineData(0.5f, 6.0)]
     public void The_cold_start_burst_begins_3_s_of_scaled_time_after_the_first_completed_load(float timeScale, double realSeconds)
     {
-        var rig = new AdsManagerRig();
+        using var rig = new AdsManagerRig();
         rig.Launch();
         rig.Step(Frame);
         rig.World.Time.TimeScale = timeScale;
@@ -102,7 +102,7 @@ public sealed class AdsAppOpenStartRulesTests : IDisposable
         var seen = new HashSet<int>();
         for (int seed = 0; seed < maxLaunches && (seed < minLaunches || !(seen.Contains(1) && seen.Contains(99))); seed++)
         {
-            var rig = new AdsManagerRig(beforeLaunch: w => w.Random.Reseed(seed));
+            using var rig = new AdsManagerRig(beforeLaunch: w => w.Random.Reseed(seed));
             rig.Launch();
             rig.Step();
             rig.Settle();
@@ -127,7 +127,7 @@ public sealed class AdsAppOpenStartRulesTests : IDisposable
     public void The_resume_rule_turns_to_AdMob_slot_1_first_and_to_the_MAX_app_open_ad_only_without_AdMob(bool useAdmob, bool useMax, string? path)
     {
         var clock = new DateTime(2030, 1, 1, 12, 0, 0, DateTimeKind.Utc);
-        var rig = new AdsManagerRig(setUp: m => m.UtcClock = () => clock);
+        using var rig = new AdsManagerRig(setUp: m => m.UtcClock = () => clock);
         NXB_AdIDs.UseadmobAppOpen = useAdmob;
         NXB_AdIDs.UseMaxAppOpen = useMax;
         NXB_AdIDs.UseAppOpenOnSplash = false;
@@ -159,7 +159,7 @@ public sealed class AdsAppOpenStartRulesTests : IDisposable
     [MemberData(nameof(MaxAppOpenSetUps))]
     public void The_MAX_app_open_ad_is_set_up_and_loaded_at_MAX_ready_only_when_the_switch_is_on_at_that_moment(string _, bool atStart, bool atReady, bool setUp)
     {
-        var rig = new AdsManagerRig(new AdSimulation { MaxInitLatency = 0.5 });
+        using var rig = new AdsManagerRig(new AdSimulation { MaxInitLatency = 0.5 });
         NXB_AdIDs.UseMaxAppOpen = atStart;
         rig.Launch();
         rig.Step();
@@ -187,7 +187,7 @@ public sealed class AdsAppOpenStartRulesTests : IDisposable
     [MemberData(nameof(Lifetimes))]
     public void Only_a_completed_load_whose_slot_is_then_available_ends_the_cold_start(double lifetimeHours, bool endsColdStart)
     {
-        var rig = new AdsManagerRig(setUp: m => m.APPOPEN_TIMEOUT = TimeSpan.FromHours(lifetimeHours));
+        using var rig = new AdsManagerRig(setUp: m => m.APPOPEN_TIMEOUT = TimeSpan.FromHours(lifetimeHours));
         rig.Launch();
         rig.Run(8f);
 

@@ -11,7 +11,7 @@ public sealed class ButtonWallShuffleTests
     [InlineData(4)]
     public void The_wall_shuffle_gives_every_order_of_its_entries_equally_often(int count)
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var generator = new GameObject("Wall").AddComponent<ButtonGenerator>();
         var entries = Enumerable.Range(1, count).Select(i => (ButtonType)i).ToList();
         int orders = Enumerable.Range(1, count).Aggregate(1, (a, b) => a * b);

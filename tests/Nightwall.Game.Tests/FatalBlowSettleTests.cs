@@ -11,7 +11,7 @@ public sealed class FatalBlowSettleTests
     public void The_knocked_over_camera_stops_moving_and_spinning_1_5_s_of_scaled_time_after_the_blow(float timeScale, double realSeconds)
     {
         const float frame = 1f / 64;
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var scene = LevelScene.Register(w);
         w.Load(LevelScene.GamePlay);
         w.World.Time.TimeScale = timeScale;

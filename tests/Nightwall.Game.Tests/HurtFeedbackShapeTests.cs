@@ -47,7 +47,7 @@ public sealed class HurtFeedbackShapeTests
     [MemberData(nameof(Shakes))]
     public void The_standard_shake_jolts_by_its_strength_as_often_as_its_vibrato_fading_out_and_turning_at_most_90_degrees(float intensity, float strength, int jolts)
     {
-        var s = SanityScene.Load();
+        using var s = SanityScene.Load();
         s.Hurt.intensity = intensity;
 
         var offsets = JoltOffsets(s, strength, jolts);
@@ -62,7 +62,7 @@ public sealed class HurtFeedbackShapeTests
     [Fact]
     public void The_shake_turns_each_jolt_by_up_to_90_degrees_from_the_reverse_of_the_last()
     {
-        var s = SanityScene.Load();
+        using var s = SanityScene.Load();
         var turns = new List<double>();
         for (int shake = 0; shake < 10; shake++) turns.AddRange(Turns(JoltOffsets(s, 0.25f, 15).Take(15).ToList()));
 
@@ -77,7 +77,7 @@ public sealed class HurtFeedbackShapeTests
     [InlineData(61f, 0.2f)]
     public void The_heart_pulses_as_an_endless_punch_of_a_tenth_with_one_swing_half_elastic_on_a_sine_in_out_curve(float damage, float seconds)
     {
-        var s = SanityScene.Load();
+        using var s = SanityScene.Load();
         var reference = new GameObject("Reference Heart").Transform;
 
         s.Sanity.TakeDamage(damage);
@@ -110,7 +110,7 @@ public sealed class HurtFeedbackShapeTests
     [MemberData(nameof(Readings))]
     public void The_sanity_number_reads_in_seven_significant_digits(float[] hurts, string text)
     {
-        var s = SanityScene.Load();
+        using var s = SanityScene.Load();
         foreach (var hurt in hurts) s.Sanity.TakeDamage(hurt);
         Assert.Equal(text, s.Number.Value);
     }

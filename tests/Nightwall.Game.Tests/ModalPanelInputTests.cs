@@ -19,10 +19,12 @@ public sealed class ModalPanelInputTests : IDisposable
         AdTimer.instance = null;
     }
 
-    sealed class Play
+    sealed class Play : IDisposable
     {
         public readonly TestWorld W = new();
         public readonly PlaythroughInput Input = new();
+
+        public void Dispose() => W.Dispose();
 
         public Play()
         {
@@ -72,7 +74,7 @@ public sealed class ModalPanelInputTests : IDisposable
     [InlineData(Modal.ObjectiveScreen)]
     public void A_modal_panel_is_drawn_over_the_touch_controls_and_neither_they_nor_the_keys_move_the_player_behind_it(Modal modal)
     {
-        var p = new Play();
+        using var p = new Play();
         GameObject panel;
         if (modal == Modal.IdleAdPanel)
         {

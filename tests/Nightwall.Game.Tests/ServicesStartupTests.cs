@@ -315,7 +315,7 @@ public sealed class ServicesStartupTests
     {
         NXB_AdIDs.IntersitialCount = 2;
         NXB_FirebaseHandler.FetchDataComplete = true;
-        var world = new World(new ManualClock(), new MemoryPrefs());
+        using var world = new World(new ManualClock(), new MemoryPrefs());
 
         ServicesInstaller.Install(world, new ServicesOptions { Offline = true });
 

@@ -5,7 +5,7 @@ using Nightwall.Platform.Touch;
 namespace Nightwall.Platform.Tests;
 
 /// <summary>The touch controls under the game's other canvases: modal panels over them block them like any other input.</summary>
-public sealed class TouchControlsModalTests
+public sealed class TouchControlsModalTests : IDisposable
 {
     const float Dt = 1f / 60;
     const float Tolerance = 1e-4f;
@@ -17,6 +17,8 @@ public sealed class TouchControlsModalTests
 
     readonly World _world = new(new ManualClock(), new MemoryPrefs(), seed: 3);
     readonly TouchTestInput _input = new();
+
+    public void Dispose() => _world.Dispose();
 
     public TouchControlsModalTests()
     {

@@ -13,7 +13,7 @@ public sealed class WorldServiceLifetimeTests
     [Fact]
     public void Disposing_a_world_stops_the_workers_of_its_services()
     {
-        var world = new World(new ManualClock(), new MemoryPrefs());
+        using var world = new World(new ManualClock(), new MemoryPrefs());
         var app = ServiceApp.For(world);
         var remote = RemoteConfigService.For(world);
         var admob = AdMobNetwork.For(world);
@@ -34,22 +34,25 @@ public sealed class WorldServiceLifetimeTests
     [Fact]
     public void A_callback_finishing_on_a_worker_after_its_world_is_gone_never_reaches_the_next_world()
     {
-        var first = new World(new ManualClock(), new MemoryPrefs());
+        using var first = new World(new ManualClock(), new MemoryPrefs());
         var app = ServiceApp.For(first);
+        using var running = new ManualResetEventSlim();
         using var release = new ManualResetEventSlim();
         var log = new List<string>();
         World? seenOnWorker = first;
         app.Worker.Post(() =>
         {
+            running.Set();
             release.Wait();
             seenOnWorker = World.Current;
             first.HandOver.Post(() => log.Add("late hand-over"));
         });
         var check = app.CheckAndFixDependenciesAsync(); // queued behind the busy item
         check.ContinueWithOnMainThread(_ => log.Add("continuation"));
+        Assert.True(running.Wait(Wait), "the worker never started");
 
         first.Dispose();
-        var next = new World(new ManualClock(), new MemoryPrefs());
+        using var next = new World(new ManualClock(), new MemoryPrefs());
         release.Set();
         Assert.True(app.Worker.WaitIdle(Wait));
         for (int i = 0; i < 3; i++) next.Step(1f / 60);
@@ -76,7 +79,7 @@ public sealed class WorldServiceLifetimeTests
     [Fact]
     public void The_first_tween_of_a_world_started_from_a_state_entered_mid_frame_runs_from_the_next_frame()
     {
-        var world = new World(new ManualClock(), new MemoryPrefs());
+        using var world = new World(new ManualClock(), new MemoryPrefs());
         var errors = new List<string>();
         world.Logger.AddSink(m => { if (m.Level >= LogLevel.Error) lock (errors) errors.Add(m.Text); });
         var level = new Level();

@@ -72,6 +72,7 @@ internal sealed class GameSession
             {
                 AppDomain.CurrentDomain.UnhandledException -= onCrash;
                 RaylibLog.Route(null);
+                world.Dispose(); // stops the services' workers; the store was flushed by the quit
                 (audio as IDisposable)?.Dispose();
             }
         }
