@@ -181,7 +181,9 @@ public sealed class AdsRevenueTests : OwnsWorlds
     [InlineData("-Infinity", 1.0)]
     [InlineData("NaN", 1.0)]
     [InlineData("1e39", 1.0)]
-    public void Every_record_of_both_networks_is_multiplied_by_the_multiplier_of_that_moment_and_one_that_is_not_a_finite_number_counts_as_1(string text, double m)
+    [InlineData("-2", 1.0)]
+    [InlineData("0", 1.0)]
+    public void Every_record_of_both_networks_is_multiplied_by_the_multiplier_of_that_moment_and_one_that_is_not_a_positive_finite_number_counts_as_1(string text, double m)
     {
         var rig = QuietLaunch();
         NXB_AdIDs.Ifsend_admob_duplicate_revenue = true;

@@ -94,6 +94,30 @@ public class ContentScenesTests : OwnsWorlds
         Assert.Empty(w.Errors);
     }
 
+    [Theory]
+    [InlineData(0, "Player Investigator", false)]
+    [InlineData(1, "Player Medium", false)]
+    [InlineData(2, "Player Investigator", true)]
+    [InlineData(-1, "Player Investigator", true)]
+    [InlineData(int.MaxValue, "Player Investigator", true)]
+    public void The_gameplay_camera_and_the_potion_lens_are_those_of_the_player_variant_that_plays(int vehicle, string player, bool unknown)
+    {
+        var w = Boot();
+        w.Prefs.SetInt("SelectedVehicle", vehicle);
+
+        w.Load("GamePlay");
+
+        var manager = GameManager.Instance!;
+        var playing = manager.CurrentPlayer!;
+        Assert.Equal(player, playing.Name);
+        Assert.Equal([player], manager.playersArray.Where(p => p.ActiveSelf).Select(p => p.Name));
+        Assert.Same(playing.Transform.Find("MainCamera")!.GameObject, manager.mainCamera);
+        Assert.True(manager.mainCamera!.ActiveInHierarchy);
+        Assert.Same(manager.mainCamera.GetComponent<PostProcessProfile>(), EffectsHandler.Instance!.postProcessProfile);
+        // An unknown variant is reported once, not at every read.
+        Assert.Equal(unknown ? 1 : 0, w.Errors.Count(e => e.Contains("SelectedVehicle", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public void Play_on_the_main_menu_goes_into_the_game_through_the_loading_scene()
     {

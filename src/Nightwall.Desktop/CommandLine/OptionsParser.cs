@@ -116,6 +116,8 @@ internal static class OptionsParser
                 return emptyGiven && line.EmptyValue.TryGetValue(option, out var why) ? $"{option.Name} {why}" : $"{option.Name} needs a value";
             }
         }
+        // Directives are off, but the tokenizer still takes a leading "[name]" for one; it is an argument like any other.
+        if (parsed.Tokens.FirstOrDefault(t => t.Type == TokenType.Directive) is { } directive) return $"unexpected argument '{Quote(directive.Value)}'";
         if (parsed.UnmatchedTokens.Count > 0)
         {
             var stray = parsed.UnmatchedTokens[0];

@@ -21,6 +21,9 @@ internal sealed class LogWriter : IDisposable
         _file = file;
     }
 
+    /// <summary>The longest entry written whole: past it an entry is cut, so an echoed file can't flood the log.</summary>
+    public const int MaxEntryLength = 2000;
+
     public string FilePath { get; private init; } = "";
 
     /// <summary>Opens (and empties) the log file; throws IOException or UnauthorizedAccessException when it can't.</summary>
@@ -62,7 +65,7 @@ internal sealed class LogWriter : IDisposable
             LogLevel.Exception => "exception",
             _ => "info",
         };
-        return string.Create(CultureInfo.InvariantCulture, $"{time:HH:mm:ss.fff} [{level}] {LogText.Escape(message.Text)}");
+        return string.Create(CultureInfo.InvariantCulture, $"{time:HH:mm:ss.fff} [{level}] {LogText.Escape(LogText.Echo(message.Text, MaxEntryLength))}");
     }
 
     public void Dispose()

@@ -16,32 +16,26 @@ public class MemoryPrefs : IPrefsStore
 
     public bool IsDirty { get; protected set; }
 
-    public int GetInt(string key, int defaultValue = 0)
-    {
-        lock (_gate) return TryGet(key, PrefsValueKind.Int, out var v) ? v.Int : defaultValue;
-    }
+    public int GetInt(string key, int defaultValue = 0) => TryGet(key, PrefsValueKind.Int, out var v) ? v.Int : defaultValue;
 
-    public float GetFloat(string key, float defaultValue = 0f)
-    {
-        lock (_gate) return TryGet(key, PrefsValueKind.Float, out var v) ? v.Float : defaultValue;
-    }
+    public float GetFloat(string key, float defaultValue = 0f) => TryGet(key, PrefsValueKind.Float, out var v) ? v.Float : defaultValue;
 
-    public string GetString(string key, string defaultValue = "")
-    {
-        lock (_gate) return TryGet(key, PrefsValueKind.String, out var v) ? v.Text ?? "" : defaultValue;
-    }
+    public string GetString(string key, string defaultValue = "") => TryGet(key, PrefsValueKind.String, out var v) ? v.Text ?? "" : defaultValue;
 
     // A value of another type reads as the default and the next write of the asked type replaces it: say so once,
-    // so that a lost value (coins stored as a float) is never lost silently.
+    // so that a lost value (coins stored as a float) is never lost silently. The warning goes out after the lock.
     bool TryGet(string key, PrefsValueKind kind, out PrefsValue value)
     {
-        if (!Values.TryGetValue(key, out value)) return false;
-        if (value.Kind == kind) return true;
-        if (_warn is not null && _mismatchesTold.Add((key, kind)))
+        PrefsValueKind stored;
+        lock (_gate)
         {
-            _warn($"Preference '{LogText.Echo(key)}' is stored as {Name(value.Kind)} but read as {Name(kind)}; "
-                + $"the read gets its default and the next save of {Name(kind)} replaces the stored value.");
+            if (!Values.TryGetValue(key, out value)) return false;
+            if (value.Kind == kind) return true;
+            stored = value.Kind;
+            if (_warn is null || !_mismatchesTold.Add((key, kind))) return false;
         }
+        _warn($"Preference '{LogText.Echo(key)}' is stored as {Name(stored)} but read as {Name(kind)}; "
+            + $"the read gets its default and the next save of {Name(kind)} replaces the stored value.");
         return false;
     }
 

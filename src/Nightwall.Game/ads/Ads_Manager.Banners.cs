@@ -221,6 +221,9 @@ public partial class Ads_Manager
         slot.AdmobStatus = AdLoadingStatus.Loading;
         var tag = slot.AdmobTag;
         var view = MobileAds.CreateBannerView(id ?? "", slot.AdmobSize, slot.AdmobPosition);
+        // A new view is visible and would display (and pay for) its ad the moment it loads, even while MAX serves
+        // the position; it stays hidden until the game asks for it: the fallback's show, or its loaded event below.
+        view.Hide();
         slot.View = view;
         view.Loaded += OnMainThread(() =>
         {

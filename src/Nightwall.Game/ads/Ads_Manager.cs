@@ -330,10 +330,16 @@ public partial class Ads_Manager : Behaviour
         return delay;
     }
 
-    /// <summary>Schedules the retry of a failed MAX interstitial or rewarded load by name in scaled time. Returns the delay.</summary>
+    /// <summary>
+    /// Schedules the retry of a failed MAX interstitial or rewarded load by name in scaled time, after cancelling a
+    /// pending one of the same name, as for banners. Loads asked for by the game (a show with nothing ready, a close)
+    /// fail into the same chain: without the cancel each of them would start a chain of its own, and after an hour of
+    /// failing the network would get dozens of retries at once. Returns the delay.
+    /// </summary>
     public float RetryMaxFullScreenLater(string retryOperation, int consecutiveFailures)
     {
         float delay = RetryDelay(consecutiveFailures, FullScreenRetryOffset);
+        CancelInvoke(retryOperation);
         Invoke(retryOperation, delay);
         return delay;
     }
@@ -343,10 +349,11 @@ public partial class Ads_Manager : Behaviour
     /// <summary>
     /// The remote revenue multiplier: the text parsed in the invariant culture as a 32-bit float (white space, a
     /// sign, a decimal point and an exponent allowed) and widened. Text that does not parse counts as 1, and so does
-    /// text that parses to infinity or NaN ("Infinity", "NaN", "1e39"), which would otherwise poison every record.
+    /// a value that is not a positive finite number: infinity or NaN ("Infinity", "NaN", "1e39") would poison every
+    /// record, and zero or a negative factor would report revenue that was never earned, or a loss.
     /// </summary>
     public static double ParseRevenueMultiplier(string? text)
-        => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && float.IsFinite(m) ? m : 1.0;
+        => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && float.IsFinite(m) && m > 0f ? m : 1.0;
 
     // ---- hand-over to the main thread ----
 
