@@ -29,7 +29,8 @@ public sealed class World
         _lastClock = _clock.Now;
         MainThreadId = Environment.CurrentManagedThreadId;
         Logger = new Logger();
-        HandOver = new HandOverQueue(Logger);
+        // A hand-moved clock's frames take no real time: each waits for the threads' answers it would otherwise race.
+        HandOver = new HandOverQueue(Logger) { WaitsForWork = _clock is ManualClock };
         Logger.Bind(HandOver, MainThreadId);
         Prefs = prefs ?? new MemoryPrefs();
         Random = new RandomSource(seed);
