@@ -65,7 +65,7 @@ public class OptionsParserTests
     [Fact]
     public void The_service_options_and_a_script_name_files_that_exist()
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         File.WriteAllText(dir.File("remote.json"), "not even json: the service finds that out, not the command line");
         File.WriteAllText(dir.File("ads.json"), "{}");
         File.WriteAllText(dir.File("demo.txt"), "# demo\nhold W\nafter 2 quit\n");
@@ -92,7 +92,7 @@ public class OptionsParserTests
     [InlineData("--script", "late.txt", "--script {0}: line 1: 'soon' is not a number of seconds")]
     public void Missing_files_and_scripts_that_do_not_read_exit_2_with_one_line(string option, string file, string expected)
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         File.WriteAllText(dir.File("bad.txt"), "# walk in\nhold W\npress Jump\n");
         File.WriteAllText(dir.File("late.txt"), "at soon quit\n");
         var path = file.Length == 0 ? dir.Path : dir.File(file);

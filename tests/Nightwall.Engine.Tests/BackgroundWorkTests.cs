@@ -15,7 +15,7 @@ public class BackgroundWorkTests
     [Fact]
     public void Work_hands_over_in_the_order_it_was_started_whichever_thread_finishes_first()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var q = t.World.HandOver;
         var a = BackgroundWork.Begin();
         var b = BackgroundWork.Begin();
@@ -42,7 +42,7 @@ public class BackgroundWorkTests
     [InlineData(false, 2)]
     public void A_hand_stepped_frame_waits_for_the_work_in_flight_and_a_real_time_frame_takes_what_has_arrived(bool handStepped, int frameOfArrival)
     {
-        var world = new World(handStepped ? new ManualClock() : new SystemClock(), new MemoryPrefs());
+        using var world = new World(handStepped ? new ManualClock() : new SystemClock(), new MemoryPrefs());
         Assert.Equal(handStepped, world.HandOver.WaitsForWork);
         var arrived = new List<int>();
         int frame = 0;
@@ -70,7 +70,7 @@ public class BackgroundWorkTests
     [Fact]
     public void A_bounded_wait_gives_up_while_work_is_in_flight_and_a_stop_ends_the_endless_one()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var q = t.World.HandOver;
         var work = BackgroundWork.Begin();
 
@@ -87,7 +87,7 @@ public class BackgroundWorkTests
     [Fact]
     public void Work_that_throws_still_counts_as_done()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var work = BackgroundWork.Begin();
         Exception? thrown = null;
         Start(() =>

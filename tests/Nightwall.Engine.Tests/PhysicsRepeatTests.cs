@@ -38,7 +38,7 @@ public class PhysicsRepeatTests
     /// <summary>Where every box of the pile ends, to the last bit.</summary>
     public static string Fingerprint()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         List<Transform> bodies = [];
         t.Scene(() => bodies = BuildPile());
         for (int f = 0; f < Frames; f++)
@@ -69,7 +69,7 @@ public class PhysicsRepeatTests
     {
         // Two processes hash differently, and a world made after others gets the physics engine's later ids.
         var children = new[] { 1, 2 }.Select(_ => Task.Run(RunChild)).ToArray();
-        new TestWorld().Scene(() => PhysicsScene.Ball("Other", Vector3.One, log: false));
+        using (var other = new TestWorld()) other.Scene(() => PhysicsScene.Ball("Other", Vector3.One, log: false));
         var here = Fingerprint();
         var boxes = here.Split(';', StringSplitOptions.RemoveEmptyEntries);
 

@@ -9,7 +9,7 @@ public class WallClockTests
     [Fact]
     public void A_hand_stepped_world_reads_the_fixed_start_plus_its_unscaled_time_in_universal_and_local_time_alike()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var clock = t.World.Application.WallClock;
         Assert.True(clock.IsFixed);
         Assert.Equal(Start, clock.UtcNow);
@@ -30,7 +30,7 @@ public class WallClockTests
     [Fact]
     public void A_real_time_world_reads_the_system_clock_until_its_host_sets_another()
     {
-        var world = new World(new SystemClock(), new MemoryPrefs());
+        using var world = new World(new SystemClock(), new MemoryPrefs());
         Assert.Same(WallClock.System, world.Application.WallClock);
         Assert.False(WallClock.System.IsFixed);
 

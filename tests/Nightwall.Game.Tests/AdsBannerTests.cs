@@ -5,9 +5,13 @@ using Nightwall.Platform.Analytics;
 
 namespace Nightwall.Game.Tests;
 
-public sealed class AdsBannerTests : IDisposable
+public sealed class AdsBannerTests : OwnsWorlds
 {
-    public void Dispose() => AdsManagerRig.RestoreStatics();
+    public override void Dispose()
+    {
+        base.Dispose();
+        AdsManagerRig.RestoreStatics();
+    }
 
     /// <summary>What tells the two banner positions apart.</summary>
     sealed record Slot(int N, string Max, string Admob, AdAnchor Anchor, string Tag, string Suffix)
@@ -31,9 +35,9 @@ public sealed class AdsBannerTests : IDisposable
         }
     }
 
-    static AdsManagerRig Launched(AdSimulation? sim = null, Action<Ads_Manager>? setUp = null, Action<World>? beforeLaunch = null, bool withServices = false)
+    AdsManagerRig Launched(AdSimulation? sim = null, Action<Ads_Manager>? setUp = null, Action<World>? beforeLaunch = null, bool withServices = false)
     {
-        var rig = new AdsManagerRig(sim, withServices, beforeLaunch, setUp);
+        var rig = Own(new AdsManagerRig(sim, withServices, beforeLaunch, setUp));
         // Only the banners and the medium rectangle are under test: no app-open burst, no AdMob interstitial.
         NXB_AdIDs.UseadmobAppOpen = false;
         NXB_AdIDs.UseAdmobInter = false;
@@ -145,7 +149,7 @@ public sealed class AdsBannerTests : IDisposable
     {
         var sim = new AdSimulation();
         for (int i = 0; i < 3; i++) sim.Enqueue(AdsInstaller.MaxBanner1, AdOutcome.NoFill()).Enqueue(AdsInstaller.MaxBanner2, AdOutcome.NoFill());
-        var rig = new AdsManagerRig(sim);
+        using var rig = new AdsManagerRig(sim);
         NXB_AdIDs.UseadmobAppOpen = false;
         NXB_AdIDs.UseAdmobInter = false;
         switch (closed)

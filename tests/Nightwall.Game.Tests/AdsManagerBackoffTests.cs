@@ -2,9 +2,13 @@ using Nightwall.Game.Ads;
 
 namespace Nightwall.Game.Tests;
 
-public sealed class AdsManagerBackoffTests : IDisposable
+public sealed class AdsManagerBackoffTests : OwnsWorlds
 {
-    public void Dispose() => AdsManagerRig.RestoreStatics();
+    public override void Dispose()
+    {
+        base.Dispose();
+        AdsManagerRig.RestoreStatics();
+    }
 
     [Theory]
     [InlineData(Ads_Manager.FullScreenRetryOffset, new float[] { 2, 4, 8, 16, 32, 64, 64, 64 })]
@@ -95,9 +99,9 @@ public sealed class AdsManagerBackoffTests : IDisposable
         Assert.False(rig.Manager.IsInvoking(operation));
     }
 
-    static AdsManagerRig Started()
+    AdsManagerRig Started()
     {
-        var rig = new AdsManagerRig();
+        var rig = Own(new AdsManagerRig());
         NXB_AdIDs.UseadmobAppOpen = false;
         rig.Launch();
         rig.Run(1f);

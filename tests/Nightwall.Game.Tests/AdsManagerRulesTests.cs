@@ -19,7 +19,7 @@ public sealed class AdsManagerRulesTests : IDisposable
     [InlineData(true, false, false)]
     public void The_gates_read_the_engines_reachability(bool offline, bool max, bool admob)
     {
-        var rig = new AdsManagerRig(beforeLaunch: w => w.Application.SimulateOffline = offline);
+        using var rig = new AdsManagerRig(beforeLaunch: w => w.Application.SimulateOffline = offline);
         Assert.Equal((max, admob), (Ads_Manager.MaxNetworkGate(), Ads_Manager.AdmobNetworkGate()));
         Assert.NotNull(rig.World);
     }

@@ -5,11 +5,11 @@ using Tovrin;
 namespace Nightwall.Game.Tests;
 
 /// <summary>The real scenes, as the program installs them, stepped through the roads a player takes.</summary>
-public class ContentScenesTests
+public class ContentScenesTests : OwnsWorlds
 {
-    static TestWorld Boot()
+    TestWorld Boot()
     {
-        var w = new TestWorld();
+        var w = Own(new TestWorld());
         GameBoot.Install(w.World, new GameBootOptions());
         return w;
     }
@@ -89,7 +89,7 @@ public class ContentScenesTests
         Assert.Contains(w.Audio.Played, p => p.Clip == GameSettings.getButtonClickSound()!.Name);
 
         // The intro flies once round the room at normal speed, then hands the view to the player.
-        w.Run(LevelKit.IntroSeconds + 0.5f);
+        w.Run(IntroKit.Seconds + 0.5f);
         Assert.Same(manager.mainCamera, Camera.Main!.GameObject);
         Assert.Empty(w.Errors);
     }

@@ -87,6 +87,7 @@ sealed class ServicesRig : IDisposable
     public void Dispose()
     {
         Settle();
+        World.Dispose();
         // Later tests start from the built-in values, with no handler left over from this world.
         ServicesInstaller.StartLaunch();
         if (Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true);

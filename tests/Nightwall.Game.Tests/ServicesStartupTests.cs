@@ -313,7 +313,7 @@ public sealed class ServicesStartupTests
     [Fact]
     public void The_installer_starts_a_launch_afresh()
     {
-        var world = new World(new ManualClock(), new MemoryPrefs());
+        using var world = new World(new ManualClock(), new MemoryPrefs());
         NXB_AdIDs.IntersitialCount = 2;
         NXB_FirebaseHandler.FetchDataComplete = true;
 

@@ -44,10 +44,10 @@ public sealed class WorldStaticsTests : IDisposable
     [MemberData(nameof(Statics))]
     public void A_static_set_in_one_world_is_fresh_in_the_next_and_kept_in_the_first(string name)
     {
-        var first = new World(new ManualClock(), new MemoryPrefs());
+        using var first = new World(new ManualClock(), new MemoryPrefs());
         Assert.True(Changed(name, set: true));
 
-        var second = new World(new ManualClock(), new MemoryPrefs());
+        using var second = new World(new ManualClock(), new MemoryPrefs());
         Assert.False(Changed(name, set: false), $"{name} came across into a new world");
 
         first.MakeCurrent();
@@ -59,14 +59,13 @@ public sealed class WorldStaticsTests : IDisposable
     [Fact]
     public void The_ad_manager_of_an_earlier_world_is_not_the_next_worlds_and_a_launch_in_one_world_starts_its_statics_afresh()
     {
-        var rig = new AdsManagerRig(new AdSimulation { MaxInitHangs = true, AdMobInitHangs = true });
+        using var rig = new AdsManagerRig(new AdSimulation { MaxInitHangs = true, AdMobInitHangs = true });
         rig.Launch();
         rig.Step();
         Assert.Same(rig.Manager, Ads_Manager.instance);
         Ads_Manager.OppenApp_Not_Shown = true;
 
-        _ = new TestWorld();
-        Assert.Null(Ads_Manager.instance);
+        using (new TestWorld()) Assert.Null(Ads_Manager.instance);
 
         rig.World.MakeCurrent();
         Assert.NotNull(Ads_Manager.instance);
@@ -78,7 +77,7 @@ public sealed class WorldStaticsTests : IDisposable
     [Fact]
     public void The_resume_gap_of_the_app_open_rule_runs_on_the_worlds_wall_clock_which_frames_move()
     {
-        var rig = new AdsManagerRig(new AdSimulation { MaxInitHangs = true, AdMobInitHangs = true });
+        using var rig = new AdsManagerRig(new AdSimulation { MaxInitHangs = true, AdMobInitHangs = true });
         rig.Launch();
         rig.Step();
         var manager = rig.Manager;

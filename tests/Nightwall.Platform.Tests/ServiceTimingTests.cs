@@ -37,7 +37,7 @@ public sealed class ServiceTimingTests
     [InlineData(false)]
     public void A_main_thread_continuation_hands_over_in_the_same_place_whether_or_not_the_task_had_completed(bool completedFirst)
     {
-        var world = new World(new ManualClock(), new MemoryPrefs());
+        using var world = new World(new ManualClock(), new MemoryPrefs());
         var app = new ServiceApp(world.Logger);
         var order = new List<string>();
         using var busy = new ManualResetEventSlim(completedFirst);
@@ -57,7 +57,7 @@ public sealed class ServiceTimingTests
     [Fact]
     public void A_fetch_takes_its_time_and_connectivity_on_the_asking_thread()
     {
-        var world = new World(new ManualClock(), new MemoryPrefs());
+        using var world = new World(new ManualClock(), new MemoryPrefs());
         var threads = new ConcurrentBag<int>();
         var at = new DateTime(2030, 2, 3, 4, 5, 6);
         var service = new RemoteConfigService(RemoteConfigServer.FromValues([new("IntersitialCount", "2")]), null,
@@ -76,7 +76,7 @@ public sealed class ServiceTimingTests
     [Fact]
     public void A_service_without_a_clock_reads_the_wall_clock_of_its_world()
     {
-        var world = new World(new ManualClock(), new MemoryPrefs());
+        using var world = new World(new ManualClock(), new MemoryPrefs());
         world.Run(2f);
         var service = new RemoteConfigService(RemoteConfigServer.Empty(), null, null, null, world.Logger);
 

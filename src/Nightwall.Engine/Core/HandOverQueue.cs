@@ -16,6 +16,7 @@ public sealed class HandOverQueue
     List<Entry> _draining = new();
     int _inFlight;
     bool _stopWaiting;
+    bool _closed;
 
     readonly record struct Entry(HandOverOrder Order, Action Work);
 
@@ -24,11 +25,32 @@ public sealed class HandOverQueue
         _logger = logger;
     }
 
+    /// <summary>Queues <paramref name="work"/> for the next frame; once the world is disposed, work is dropped.</summary>
     public void Post(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
         var order = BackgroundWork.NextOrder();
-        lock (_gate) _queue.Add(new Entry(order, work));
+        lock (_gate)
+            if (!_closed) _queue.Add(new Entry(order, work));
+    }
+
+    /// <summary>True once the world is disposed: nothing posted runs any more.</summary>
+    public bool IsClosed
+    {
+        get { lock (_gate) return _closed; }
+    }
+
+    /// <summary>Drops what is queued, refuses what comes, and ends every wait: the world is gone.</summary>
+    internal void Close()
+    {
+        lock (_gate)
+        {
+            _closed = true;
+            _stopWaiting = true;
+            _queue.Clear();
+            Monitor.PulseAll(_gate);
+        }
+        lock (_workers) _workers.Clear();
     }
 
     public int Pending

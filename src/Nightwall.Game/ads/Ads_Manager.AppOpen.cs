@@ -39,13 +39,13 @@ public partial class Ads_Manager
     public bool IsAppOpenAdAvailable3 => IsSlotAvailable(3);
 
     /// <summary>The gated load of slot 1; also what the start-up and a show of an unavailable slot call.</summary>
-    public partial void LoadAdmobAppOpenAd() => LoadAdmobAppOpenSlot(1);
+    public void LoadAdmobAppOpenAd() => LoadAdmobAppOpenSlot(1);
 
     /// <summary>The gated load of slot 2; the start-up calls it by name.</summary>
-    public partial void LoadAdmobAppOpenAd2() => LoadAdmobAppOpenSlot(2);
+    public void LoadAdmobAppOpenAd2() => LoadAdmobAppOpenSlot(2);
 
     /// <summary>The gated load of slot 3; the start-up calls it by name.</summary>
-    public partial void LoadAdmobAppOpenAd3() => LoadAdmobAppOpenSlot(3);
+    public void LoadAdmobAppOpenAd3() => LoadAdmobAppOpenSlot(3);
 
     public void LoadAdmobOpenAd(string adUnitId) => LoadAdmobOpenSlot(1, adUnitId);
 
@@ -288,7 +288,7 @@ public partial class Ads_Manager
     // ---- AppLovin MAX app-open ad ----
 
     /// <summary>Subscribes the MAX app-open events; it has no handlers for failures.</summary>
-    public partial void InitializeAppOppen()
+    public void InitializeAppOppen()
     {
         Log.Info("Initial AppOpen AppLovin");
         var ads = MaxSdk.AppOpen;
@@ -306,7 +306,7 @@ public partial class Ads_Manager
         ads.Loaded += loaded;
     }
 
-    public partial void LoadAppOpen()
+    public void LoadAppOpen()
     {
         if (!MaxNetworkGate()) return;
         Log.Info("Load AppOpen AppLovin");

@@ -501,32 +501,4 @@ public partial class Ads_Manager : Behaviour
     /// tests that play several launches in one world call this before each.
     /// </summary>
     public static void RestoreStaticDefaults() => s_run.Reset();
-
-    // ---- steps that the format files of this class provide; until a format's file is there its steps do nothing ----
-
-    public partial void InitializeSmallBanner();
-
-    public partial void InitializeAppOppen();
-
-    public partial void InitializeMediumBanner();
-
-    public partial void InitializeInterstitialAds();
-
-    public partial void LoadAppOpen();
-
-    public partial void LoadMediumBanner();
-
-    public partial void InitializeRewardedAds();
-
-    public partial void LoadAdmobSmallBanner();
-
-    public partial void LoadAdmobSmallBanner2();
-
-    public partial void LoadAdmobAppOpenAd();
-
-    public partial void LoadAdmobAppOpenAd2();
-
-    public partial void LoadAdmobAppOpenAd3();
-
-    public partial void LoadAdmobInterstitial();
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Nightwall.Engine;
 using Nightwall.Platform.Services;
@@ -12,11 +11,9 @@ namespace Nightwall.Platform.RemoteConfig;
 /// folder, so the next launch reads them (as remote values) before it fetches, as the real service does.
 /// Fetches and activations complete on the service's own worker thread; every call is recorded.
 /// </summary>
-public sealed class RemoteConfigService
+public sealed class RemoteConfigService : IDisposable
 {
     public const string ActivatedFileName = "remote-activated.json";
-
-    static readonly ConditionalWeakTable<World, RemoteConfigService> s_byWorld = new();
 
     readonly object _gate = new();
     readonly ServiceCallLog _calls = new();
@@ -258,7 +255,7 @@ public sealed class RemoteConfigService
         if (ActivatedFilePath is null || !File.Exists(ActivatedFilePath)) return new();
         try
         {
-            return RemoteConfigServer.Parse(File.ReadAllText(ActivatedFilePath), ActivatedFilePath);
+            return RemoteConfigServer.Parse(RemoteConfigServer.ReadFile(ActivatedFilePath, RemoteConfigServer.MaxFileBytes), ActivatedFilePath);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -299,15 +296,18 @@ public sealed class RemoteConfigService
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(service);
-        s_byWorld.AddOrUpdate(world, service);
+        world.Services.Set(service);
     }
 
     /// <summary>The service of <paramref name="world"/>; a world that installed none gets one serving an empty set, online unless the world simulates offline.</summary>
     public static RemoteConfigService For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return s_byWorld.GetValue(world, static w => new RemoteConfigService(null, null, () => !w.Application.SimulateOffline, null, w.Logger));
+        return world.Services.GetOrAdd(static w => new RemoteConfigService(null, null, () => !w.Application.SimulateOffline, null, w.Logger));
     }
 
     public static RemoteConfigService Current => For(World.Require());
+
+    /// <summary>Stops the worker: fetches and activations not yet started are dropped.</summary>
+    public void Dispose() => Worker.Stop();
 }

@@ -18,6 +18,7 @@ public sealed class ServiceWorker : IBackgroundWorker
     readonly Logger? _logger;
     Thread? _thread;
     int _unfinished;
+    bool _stopped;
 
     /// <param name="name">Names the thread and the log lines of work that failed.</param>
     /// <param name="logger">Where failed work is reported; none keeps it quiet.</param>
@@ -44,6 +45,12 @@ public sealed class ServiceWorker : IBackgroundWorker
         var item = BackgroundWork.Begin();
         lock (_gate)
         {
+            if (_stopped)
+            {
+                // Its world is gone: nobody is left to hand the result to.
+                item.Cancel();
+                return;
+            }
             _queue.Enqueue((item, work));
             _unfinished++;
             if (_thread is null)
@@ -72,6 +79,29 @@ public sealed class ServiceWorker : IBackgroundWorker
         return true;
     }
 
+    /// <summary>True once <see cref="Stop"/> was called.</summary>
+    public bool IsStopped
+    {
+        get { lock (_gate) return _stopped; }
+    }
+
+    /// <summary>
+    /// Drops the work not started yet, refuses new work and lets the thread end after the item it is running.
+    /// A world's services call it when the world is disposed.
+    /// </summary>
+    public void Stop()
+    {
+        lock (_gate)
+        {
+            if (_stopped) return;
+            _stopped = true;
+            _unfinished -= _queue.Count;
+            foreach (var (work, _) in _queue) work.Cancel();
+            _queue.Clear();
+            Monitor.PulseAll(_gate);
+        }
+    }
+
     /// <summary>Failed work is logged, never thrown into the worker loop.</summary>
     internal void Report(Exception e) => _logger?.Exception(e, Name);
 
@@ -85,7 +115,7 @@ public sealed class ServiceWorker : IBackgroundWorker
             {
                 while (_queue.Count == 0)
                 {
-                    if (!Monitor.Wait(_gate, s_idleExit) && _queue.Count == 0)
+                    if (_stopped || (!Monitor.Wait(_gate, s_idleExit) && _queue.Count == 0))
                     {
                         _thread = null;
                         return;
