@@ -3,6 +3,10 @@ using Nightwall.Bench;
 
 // "frames [scene] [frames]" runs the frame-loop runner; anything else goes to BenchmarkDotNet.
 // "play [frames]" runs it on a level in play: objective confirmed, wall pressed, items falling, rats running.
+// "scale [case ...] [--sizes 1000,5000,30000] [--quick]" times the scaling cases at a few sizes each.
+// "soak [seconds]" plays levels for that long in real time and reports the slowest frame after the warm-up.
+if (args.Length > 0 && args[0] == "scale") return Scaling.Run(args[1..]);
+if (args.Length > 0 && args[0] == "soak") return Soak.Run(args.Length > 1 && double.TryParse(args[1], out var s) ? s : 60);
 if (args.Length > 0 && args[0] is "frames" or "play")
 {
     bool play = args[0] == "play";

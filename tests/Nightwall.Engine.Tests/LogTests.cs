@@ -25,6 +25,27 @@ public class LogTests
     }
 
     [Fact]
+    public void HandedOver_ALineFromAnotherThreadReachesTheSinksAtItsPlaceInTheHandOver_AndWriteNowAtOnce()
+    {
+        using var t = new TestWorld();
+        t.World.Logger.HandsOverOtherThreads = true;
+        var work = BackgroundWork.Begin();
+        t.World.HandOver.Post(() => t.World.Logger.Info("posted after the work began"));
+
+        var worker = new Thread(() =>
+        {
+            work.Run(() => t.World.Logger.Warning("from the work"));
+            t.World.Logger.WriteNow(LogLevel.Exception, "crash", "");
+        });
+        worker.Start();
+        worker.Join();
+        Assert.Equal(new[] { "crash" }, t.Logs.Select(l => l.Text));
+
+        t.Step();
+        Assert.Equal(new[] { "crash", "from the work", "posted after the work began" }, t.Logs.Select(l => l.Text));
+    }
+
+    [Fact]
     public void WhenDisabled_NothingIsWrittenOrRaised()
     {
         using var t = new TestWorld();

@@ -156,4 +156,71 @@ public class PhysicsCallbackTests
         t.Step(100, Fixed);
         Assert.Equal(new[] { "Ball.Hit(Floor)", "Ball.Part(Floor)", "Ball.Hit(Floor)" }, PhysicsScene.Of(t, "Ball"));
     }
+
+    public enum Leaving { Pushed, Teleported, TriggerShrinks, TriggerMoves, FloorGoes }
+
+    [Theory]
+    [InlineData(Leaving.Pushed, false)] // rolling off, it may hop and land again: the floor is not asserted
+    [InlineData(Leaving.Teleported, true)]
+    [InlineData(Leaving.TriggerShrinks, false)]
+    [InlineData(Leaving.TriggerMoves, false)]
+    [InlineData(Leaving.FloorGoes, true)]
+    public void SleepingBody_InATriggerSwitchedOnOverIt_EntersAndStaysEveryStep_UntilEitherSideChanges(Leaving leaving, bool partsFromTheFloor)
+    {
+        var t = new TestWorld();
+        var floor = PhysicsScene.Floor();
+        var ball = PhysicsScene.Ball("Ball", new Vector3(0, 0.5f, 0));
+        var zone = PhysicsScene.Box("Zone", new Vector3(0, 1.05f, 0), new Vector3(3, 2, 3), trigger: true); // clear of the floor
+        zone.Enabled = false;
+        t.Step(150, Fixed);
+        Assert.True(ball.IsSleeping);
+        t.Journal.Clear();
+
+        zone.Enabled = true;
+        t.Step(10, Fixed);
+        Assert.Equal(new[] { "Ball.Enter(Zone)", "Zone.Enter(Ball)" }, t.Journal.Take(2).Order());
+        Assert.Equal(9, PhysicsScene.Of(t, "Zone", stays: true).Count(e => e == "Zone.Stay(Ball)"));
+        Assert.Equal(9, PhysicsScene.Of(t, "Ball", stays: true).Count(e => e == "Ball.Stay(Zone)"));
+        Assert.True(ball.IsSleeping); // a trigger never wakes what it holds
+        t.Journal.Clear();
+
+        switch (leaving)
+        {
+            case Leaving.Pushed: ball.Velocity = new Vector3(8, 0, 0); break;
+            case Leaving.Teleported: ball.Transform.Position = new Vector3(0, 6, 0); break;
+            case Leaving.TriggerShrinks: zone.Size = new Vector3(0.2f, 2, 0.2f); zone.Center = new Vector3(1.2f, 0, 0); break;
+            case Leaving.TriggerMoves: zone.Transform.Position = new Vector3(6, 1.05f, 0); break;
+            case Leaving.FloorGoes: EngineObject.Destroy(floor); break;
+        }
+        t.Step(1, 1f / 60);
+        t.Step(40, Fixed);
+
+        Assert.Equal(new[] { "Zone.Exit(Ball)" }, PhysicsScene.Of(t, "Zone"));
+        Assert.Equal(new[] { "Ball.Exit(Zone)" }, PhysicsScene.Of(t, "Ball").Where(e => e.Contains("(Zone)", StringComparison.Ordinal)));
+        if (partsFromTheFloor) Assert.Contains("Ball.Part(Floor)", t.Journal); // its resting contact ends too
+        Assert.DoesNotContain(t.Journal.SkipWhile(e => e != "Zone.Exit(Ball)"), e => e.Contains(".Stay(", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void BoxesAsleepOnTheFloor_KeepTheirContacts_AndEachPartsAloneWhenKnockedAway()
+    {
+        var t = new TestWorld();
+        PhysicsScene.Floor(log: false);
+        var boxes = Enumerable.Range(0, 6).Select(i =>
+        {
+            var box = PhysicsScene.Box("Box" + i, new Vector3(i * 2 - 5, 0.5f, 0), Vector3.One);
+            return box.GameObject.AddComponent<Rigidbody>();
+        }).ToList();
+        t.Step(200, Fixed);
+        Assert.All(boxes, b => Assert.True(b.IsSleeping));
+        Assert.Equal(6, t.Journal.Count(e => e.EndsWith(".Hit(Floor)", StringComparison.Ordinal)));
+        t.Journal.Clear();
+
+        boxes[2].Transform.Position += new Vector3(0, 3, 0);
+        t.Step(1, Fixed);
+        t.Step(60, Fixed);
+
+        Assert.Equal(new[] { "Box2.Part(Floor)", "Box2.Hit(Floor)" }, t.Journal);
+        Assert.All(boxes.Where((_, i) => i != 2), b => Assert.True(b.IsSleeping));
+    }
 }

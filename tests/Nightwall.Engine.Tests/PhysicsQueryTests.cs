@@ -182,4 +182,50 @@ public class PhysicsQueryTests
         using var other = new TestWorld();
         Assert.Equal(-1, other.World.Physics.NameToLayer("Props")); // names belong to their world
     }
+
+    public enum Holder { StaticCollider, KinematicBody, SleepingBody, MovedParent }
+
+    [Theory]
+    [InlineData(Holder.StaticCollider)]
+    [InlineData(Holder.KinematicBody)]
+    [InlineData(Holder.SleepingBody)]
+    [InlineData(Holder.MovedParent)]
+    public void Casts_SeeACollider_WhereItsTransformWasJustWritten_WithoutAStep(Holder holder)
+    {
+        var t = new TestWorld();
+        PhysicsScene.Floor(log: false);
+        var crate = PhysicsScene.Box("Crate", new Vector3(0, 0.5f, 5), Vector3.One, log: false);
+        var moved = crate.Transform;
+        switch (holder)
+        {
+            case Holder.KinematicBody: crate.GameObject.AddComponent<Rigidbody>().IsKinematic = true; break;
+            case Holder.SleepingBody: crate.GameObject.AddComponent<Rigidbody>(); break;
+            case Holder.MovedParent:
+                var stand = new GameObject("Stand");
+                crate.Transform.SetParent(stand.Transform, true);
+                moved = stand.Transform;
+                break;
+        }
+        t.Step(150, 0.02f);
+        if (holder == Holder.SleepingBody) Assert.True(crate.AttachedRigidbody!.IsSleeping);
+        var atCrate = new Vector3(0, 0.5f, 0);
+        Assert.True(Physics.Raycast(atCrate, Vector3.UnitZ, out var hit, 20f));
+        Assert.Same(crate, hit.Collider);
+
+        moved.Position += new Vector3(3, 0, 0);
+
+        var aside = atCrate + new Vector3(3, 0, 0);
+        Assert.False(Physics.Raycast(atCrate, Vector3.UnitZ, 20f));
+        Assert.True(Physics.Raycast(aside, Vector3.UnitZ, out hit, 20f));
+        Assert.Same(crate, hit.Collider);
+        Assert.Equal(4.5f, hit.Distance, 0.02f);
+        Assert.False(Physics.SphereCast(atCrate, 0.2f, Vector3.UnitZ, out _, 20f));
+        Assert.True(Physics.SphereCast(aside, 0.2f, Vector3.UnitZ, out hit, 20f));
+        Assert.Same(crate, hit.Collider);
+        var found = new List<Collider>();
+        Physics.OverlapSphere(new Vector3(0, 0.5f, 5), 0.3f, found);
+        Assert.Empty(found);
+        Physics.OverlapSphere(new Vector3(3, 0.5f, 5), 0.3f, found);
+        Assert.Equal(new Collider[] { crate }, found);
+    }
 }

@@ -58,11 +58,15 @@ internal sealed class GameSession
             IClock clock = _options.Headless ? new ManualClock() : new SystemClock();
             var world = new World(clock, prefs, seed, audio);
             world.Logger.AddSink(log.Write);
+            // The services' threads log at the hand-over, so their lines keep their place in the log of a repeated run.
+            world.Logger.HandsOverOtherThreads = true;
+            // With a seed the dates repeat too: a fixed start plus the run's unscaled time (a headless world has that already).
+            if (_options.Seed is not null) world.Application.WallClock = WallClock.Fixed(WallClock.DefaultStartUtc, () => world.Time.UnscaledTime);
             startup.Attach(world.Logger);
             if (!_options.Headless) RaylibLog.Route((level, text) => world.Logger.Write(level, text, ""));
 
             // A crash on another thread still leaves its reason in the log before the process goes.
-            UnhandledExceptionEventHandler onCrash = (_, e) => world.Logger.Write(LogLevel.Exception, $"Unhandled exception: {e.ExceptionObject}", "");
+            UnhandledExceptionEventHandler onCrash = (_, e) => world.Logger.WriteNow(LogLevel.Exception, $"Unhandled exception: {e.ExceptionObject}", "");
             AppDomain.CurrentDomain.UnhandledException += onCrash;
             try
             {
@@ -120,6 +124,8 @@ internal sealed class GameSession
             return Refuse(remoteError);
         }
         app.SimulateOffline = _options.Offline;
+        // The ad networks and services are simulated here; headless, only --offline takes the internet away, not the machine's network of the moment.
+        if (_options.Headless) app.NetworkCheck = static () => true;
         GameBoot.Install(world, new GameBootOptions
         {
             DataDirectory = dataDir,

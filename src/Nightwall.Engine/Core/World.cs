@@ -27,7 +27,8 @@ public sealed class World : IDisposable
         _life = new Lifecycle(this);
         _queries = new ObjectQueries(this);
         Logger = new Logger();
-        HandOver = new HandOverQueue(Logger);
+        // A hand-moved clock's frames take no real time: each waits for the threads' answers it would otherwise race.
+        HandOver = new HandOverQueue(Logger) { WaitsForWork = _clock is ManualClock };
         Logger.Bind(HandOver, MainThreadId);
         Prefs = prefs ?? new MemoryPrefs();
         Random = new RandomSource(seed);
@@ -225,7 +226,7 @@ public sealed class World : IDisposable
         Time.BeginFrame(dt);
         JoinSystems();
 
-        // 1. Work handed over from other threads, in arrival order.
+        // 1. Work handed over from other threads, in the order the work was started (a hand-stepped world waits for it).
         HandOver.Drain();
         // 2. Input of this frame.
         Input.BeginFrame();

@@ -26,6 +26,12 @@ public abstract class Collider : Behaviour
     internal Vector3 Dims;
     internal Vector3 LocalTranslation;
     internal Quaternion LocalRotation = Quaternion.Identity;
+    internal PhysicsWorld? Physics;
+    internal int Slot = -1;
+    internal int TriggerSlot = -1;
+    internal bool Queued;
+    internal bool MoveQueued;
+    internal int MovedStamp = int.MinValue;
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger
@@ -35,7 +41,7 @@ public abstract class Collider : Behaviour
         {
             if (_isTrigger == value) return;
             _isTrigger = value;
-            GeometryDirty = true;
+            MarkGeometryDirty();
         }
     }
 
@@ -47,7 +53,7 @@ public abstract class Collider : Behaviour
         {
             if (_center == value) return;
             _center = value;
-            GeometryDirty = true;
+            MarkGeometryDirty();
         }
     }
 
@@ -64,7 +70,11 @@ public abstract class Collider : Behaviour
     /// <summary>Turns the shape's own axis (capsules stand along Y) into the collider's.</summary>
     internal virtual Quaternion ShapeAxis => Quaternion.Identity;
 
-    protected void MarkGeometryDirty() => GeometryDirty = true;
+    protected void MarkGeometryDirty()
+    {
+        GeometryDirty = true;
+        Physics?.Queue(this);
+    }
 
     internal static float Positive(float value) => float.IsFinite(value) ? MathF.Max(MinExtent, MathF.Abs(value)) : MinExtent;
 }

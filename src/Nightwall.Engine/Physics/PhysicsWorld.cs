@@ -14,6 +14,9 @@ namespace Nightwall.Engine;
 /// static colliders); after it, dynamic bodies write their pose back, overlaps are tested for triggers and contacts
 /// are read for collisions, and the callbacks run. Triggers use their own overlap tests, so colliders moved by
 /// their transform or by an agent count as well as simulated ones.
+/// The work of a step follows what changed: new, removed and edited bodies and colliders wait in queues, only the
+/// bodies Jitter keeps awake are read back, only colliders that moved are tested against triggers (a pair where
+/// neither side moved keeps its last answer), and contacts of sleeping bodies rest until a body wakes or goes.
 /// </summary>
 public sealed class PhysicsWorld
 {
@@ -26,8 +29,16 @@ public sealed class PhysicsWorld
     readonly List<Rigidbody> _bodies = new();
     readonly List<Collider> _colliders = new();
     readonly Dictionary<ulong, ColliderShape> _shapes = new();
-    readonly Dictionary<long, Pair> _triggerPairs = new();
-    readonly Dictionary<long, Pair> _contactPairs = new();
+    // Sized up front: a scene's first sleeping body or first moved collider should not be what allocates in a frame.
+    readonly Dictionary<long, Pair> _triggerPairs = new(16, PairKeys.Instance);
+    readonly Dictionary<long, Pair> _contactPairs = new(16, PairKeys.Instance);
+    readonly Dictionary<long, Pair> _restingContacts = new(16, PairKeys.Instance);
+    readonly List<Rigidbody> _pendingBodies = new(16);
+    readonly List<Collider> _pendingColliders = new(16);
+    readonly List<Collider> _movedColliders = new(16);
+    readonly List<Rigidbody> _stepped = new(16);
+    readonly List<Collider> _triggers = new(16);
+    readonly List<long> _keys = new(16);
     readonly List<Event> _exits = new();
     readonly List<Event> _events = new();
     readonly List<IDynamicTreeProxy> _candidates = new();
@@ -40,7 +51,7 @@ public sealed class PhysicsWorld
     readonly DynamicTree.SweepCastFilterPost _sweepPost;
     NativeWorld? _native;
     Vector3 _gravity = new(0, -9.81f, 0);
-    bool _topologyDirty;
+    bool _restingDirty;
     int _stamp;
     int _queryMask;
     bool _queryTriggers;
@@ -113,13 +124,23 @@ public sealed class PhysicsWorld
     {
         if (body.Live == live) return;
         body.Live = live;
-        _topologyDirty = true;
+        body.Physics = this;
         if (live)
         {
+            body.Slot = _bodies.Count;
             _bodies.Add(body);
+            QueueBody(body);
+            // Colliders at or below it may now belong to it instead of to a body higher up or to none.
+            foreach (var c in body.GameObject.GetComponentsInChildren<Collider>(includeInactive: true))
+            {
+                if (!c.Live) continue;
+                c.SyncedVersion = -1;
+                Queue(c);
+            }
             return;
         }
-        _bodies.Remove(body);
+        RemoveAt(_bodies, body.Slot, static (b, i) => b.Slot = i);
+        body.Slot = -1;
         DropNative(body);
     }
 
@@ -128,7 +149,7 @@ public sealed class PhysicsWorld
     {
         if (!body.Live) return;
         DropNative(body);
-        _topologyDirty = true;
+        QueueBody(body);
     }
 
     void DropNative(Rigidbody body)
@@ -140,20 +161,60 @@ public sealed class PhysicsWorld
         n.ClearShapes(MassInertiaUpdateMode.Preserve);
         _native!.World.Remove(n);
         body.Native = null;
+        body.SeenAwake = false;
+        _restingDirty = true;
     }
 
     internal void SetColliderLive(Collider collider, bool live)
     {
         if (collider.Live == live) return;
         collider.Live = live;
+        collider.Physics = this;
         if (live)
         {
+            collider.Slot = _colliders.Count;
             _colliders.Add(collider);
-            _topologyDirty = true;
+            Queue(collider);
             return;
         }
-        _colliders.Remove(collider);
+        RemoveAt(_colliders, collider.Slot, static (c, i) => c.Slot = i);
+        collider.Slot = -1;
         Detach(collider);
+    }
+
+    /// <summary>The collider is looked at in the next sync: it is new, lost its shape, or its shape or place changed.</summary>
+    internal void Queue(Collider c)
+    {
+        if (!c.Live || c.Queued) return;
+        c.Queued = true;
+        _pendingColliders.Add(c);
+    }
+
+    /// <summary>The body is looked at in the next sync: it needs a simulated twin, or its mass changed.</summary>
+    internal void QueueBody(Rigidbody b)
+    {
+        if (!b.Live || b.Queued) return;
+        b.Queued = true;
+        _pendingBodies.Add(b);
+    }
+
+    /// <summary>The collider's shape stands somewhere new: the next trigger pass tests it. Without triggers nothing needs it.</summary>
+    void MarkMoved(Collider c)
+    {
+        if (c.MoveQueued || _triggers.Count == 0) return;
+        c.MoveQueued = true;
+        _movedColliders.Add(c);
+    }
+
+    static void RemoveAt<T>(List<T> list, int slot, Action<T, int> setSlot)
+    {
+        int last = list.Count - 1;
+        if (slot != last)
+        {
+            list[slot] = list[last];
+            setSlot(list[slot], slot);
+        }
+        list.RemoveAt(last);
     }
 
     // ---- the step ----
@@ -183,8 +244,8 @@ public sealed class PhysicsWorld
                 FindTriggerOverlaps();
                 FindContacts();
             }
-            CollectEnded(_triggerPairs, EventKind.TriggerExit);
-            CollectEnded(_contactPairs, EventKind.CollisionExit);
+            SettleTriggerPairs();
+            SettleContactPairs();
         }
         catch (Exception e)
         {
@@ -209,26 +270,17 @@ public sealed class PhysicsWorld
 
     void SyncAll()
     {
-        if (_topologyDirty)
+        for (int i = 0; i < _pendingBodies.Count; i++)
         {
-            _topologyDirty = false;
-            foreach (var b in _bodies)
-                if (b.Native is null) CreateBody(b);
-            foreach (var c in _colliders)
-                if (c.Shape is null || !ReferenceEquals(FindOwner(c), c.Owner)) c.SyncedVersion = -1; // reattached below
+            var b = _pendingBodies[i];
+            if (b.Live && b.Native is null) CreateBody(b);
         }
-        foreach (var b in _bodies)
+        FindWrittenTransforms();
+        for (int i = 0; i < _pendingColliders.Count; i++)
         {
-            var t = b.Transform;
-            if (b.Native is not { } n || t.Version == b.SyncedVersion) continue;
-            b.SyncedVersion = t.Version;
-            var p = t.Position;
-            if (!float.IsFinite(p.X + p.Y + p.Z)) continue; // a broken transform must not poison the world
-            n.Position = p;
-            n.Orientation = t.Rotation;
-        }
-        foreach (var c in _colliders)
-        {
+            var c = _pendingColliders[i];
+            c.Queued = false;
+            if (!c.Live) continue;
             int v = c.Transform.Version;
             if (v == c.SyncedVersion && !c.GeometryDirty && (c.Shape is not null || c.FailedVersion == v)) continue;
             try
@@ -243,45 +295,99 @@ public sealed class PhysicsWorld
                 _world.LogCallback(c, "physics shape", e);
             }
         }
-        foreach (var b in _bodies)
+        _pendingColliders.Clear();
+        for (int i = 0; i < _pendingBodies.Count; i++)
         {
+            var b = _pendingBodies[i];
+            b.Queued = false;
             if (!b.MassDirty || b.Native is not { } n) continue;
             b.MassDirty = false;
             n.SetMassInertia(b.Mass);
         }
+        _pendingBodies.Clear();
+    }
+
+    /// <summary>Teleports bodies whose transforms were written and queues colliders whose transforms were.</summary>
+    void FindWrittenTransforms()
+    {
+        foreach (var b in _bodies)
+        {
+            var t = b.Transform;
+            if (b.Native is not { } n || t.Version == b.SyncedVersion) continue;
+            b.SyncedVersion = t.Version;
+            var p = t.Position;
+            if (!float.IsFinite(p.X + p.Y + p.Z)) continue; // a broken transform must not poison the world
+            n.Position = p;
+            n.Orientation = t.Rotation;
+            foreach (var c in b.Attached) MarkMoved(c);
+        }
+        foreach (var c in _colliders)
+            if (c.Transform.Version != c.SyncedVersion) Queue(c);
     }
 
     void BeforeStep(float dt)
     {
-        foreach (var b in _bodies)
+        // Only awake bodies are stepped; sleeping ones keep what they had.
+        _stepped.Clear();
+        var active = _native!.World.RigidBodies.Active;
+        for (int i = 0; i < active.Length; i++)
         {
-            if (b.Native is not { } n) continue;
-            if (b.IsKinematic)
+            var n = active[i];
+            if (n.Tag is not Rigidbody b || !ReferenceEquals(b.Native, n)) continue;
+            if (!b.SeenAwake)
             {
-                b.PreStepActive = false;
-                b.PreStepVelocity = Vector3.Zero;
-                continue;
+                b.SeenAwake = true;
+                _restingDirty = true;
             }
+            if (b.IsKinematic) continue;
             var damping = (Math.Clamp(b.Drag * dt, 0f, 1f), Math.Clamp(b.AngularDrag * dt, 0f, 1f));
             if (damping != b.AppliedDamping)
             {
                 n.Damping = damping;
                 b.AppliedDamping = damping;
             }
-            b.PreStepActive = n.IsActive;
+            b.PreStepActive = true;
             b.PreStepVelocity = n.Velocity;
+            _stepped.Add(b);
         }
     }
 
     void WriteBack()
     {
-        foreach (var b in _bodies)
+        foreach (var b in _stepped) WriteBack(b);
+        // Bodies the step woke up (something hit them, or they were told to wake) move too.
+        var active = _native!.World.RigidBodies.Active;
+        for (int i = 0; i < active.Length; i++)
         {
-            if (b.Native is not { } n || b.IsKinematic || !(b.PreStepActive || n.IsActive)) continue;
-            var t = b.Transform;
-            t.SetPositionAndRotation(n.Position, n.Orientation);
-            b.SyncedVersion = t.Version;
-            foreach (var c in b.Attached) c.SyncedVersion = c.Transform.Version;
+            var n = active[i];
+            if (n.Tag is not Rigidbody b || !ReferenceEquals(b.Native, n)) continue;
+            if (!b.SeenAwake)
+            {
+                b.SeenAwake = true;
+                _restingDirty = true;
+            }
+            if (!b.IsKinematic && !b.PreStepActive) WriteBack(b);
+        }
+        foreach (var b in _stepped)
+        {
+            b.PreStepActive = false;
+            if (b.Native is not { IsActive: false } n) continue;
+            // Asleep now: what it had is what the next step starts from, until something wakes it.
+            b.SeenAwake = false;
+            b.PreStepVelocity = n.Velocity;
+        }
+    }
+
+    void WriteBack(Rigidbody b)
+    {
+        var n = b.Native!;
+        var t = b.Transform;
+        t.SetPositionAndRotation(n.Position, n.Orientation);
+        b.SyncedVersion = t.Version;
+        foreach (var c in b.Attached)
+        {
+            c.SyncedVersion = c.Transform.Version;
+            MarkMoved(c);
         }
     }
 
@@ -295,6 +401,9 @@ public sealed class PhysicsWorld
             var w = _native.World;
             w.Gravity = _gravity;
             w.BroadPhaseFilter = new PairFilter();
+            // The regular solver's order follows Jitter's global shape ids and its hash sets, so two runs of one
+            // scene drift apart once items pile up; this order depends only on what the scene did.
+            w.SolveMode = Jitter2.SolveMode.Deterministic;
         }
         return _native.World;
     }
@@ -318,8 +427,10 @@ public sealed class PhysicsWorld
         }
         b.AppliedDamping = (-1f, -1f);
         b.Native = n;
+        b.SeenAwake = false;
         b.SyncedVersion = t.Version;
         b.MassDirty = true;
+        QueueBody(b);
     }
 
     static Rigidbody? FindOwner(Collider c)
@@ -352,6 +463,7 @@ public sealed class PhysicsWorld
         {
             sb.Position = worldP;
             sb.Orientation = worldR;
+            MarkMoved(c);
         }
     }
 
@@ -394,11 +506,18 @@ public sealed class PhysicsWorld
         c.GeometryDirty = false;
         c.SyncedVersion = c.Transform.Version;
         _shapes[shape.ShapeId] = shape;
+        if (c.IsTrigger)
+        {
+            c.TriggerSlot = _triggers.Count;
+            _triggers.Add(c);
+        }
+        MarkMoved(c);
         if (owner is not null)
         {
             owner.Native!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             owner.Attached.Add(c);
             owner.MassDirty = true;
+            QueueBody(owner);
             return;
         }
         var sb = w.CreateRigidBody();
@@ -419,6 +538,7 @@ public sealed class PhysicsWorld
             n.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             owner.Attached.Remove(c);
             owner.MassDirty = true;
+            QueueBody(owner);
         }
         else if (c.StaticBody is { } sb)
         {
@@ -431,11 +551,17 @@ public sealed class PhysicsWorld
     void Forget(Collider c, bool requeue = true)
     {
         if (c.Shape is { } shape) _shapes.Remove(shape.ShapeId);
+        if (c.TriggerSlot >= 0)
+        {
+            RemoveAt(_triggers, c.TriggerSlot, static (t, i) => t.TriggerSlot = i);
+            c.TriggerSlot = -1;
+        }
         c.Shape = null;
         c.StaticBody = null;
         c.Owner = null;
         c.SyncedVersion = -1;
-        if (requeue && c.Live) _topologyDirty = true;
+        _restingDirty = true;
+        if (requeue) Queue(c);
     }
 
     static bool Near(Vector3 a, Vector3 b) => Vector3.DistanceSquared(a, b) <= PoseTolerance * PoseTolerance;
@@ -448,40 +574,82 @@ public sealed class PhysicsWorld
 
     // ---- triggers and contacts ----
 
+    /// <summary>
+    /// Tests the pairs that may have changed since the last pass: a pair of a trigger and something else where either
+    /// side moved, or that is new. From whichever side is fewer: every trigger looks around itself, or every collider
+    /// that moved looks for triggers around it. A known pair that was not tested has not moved, so it still overlaps.
+    /// </summary>
     void FindTriggerOverlaps()
     {
-        var tree = _native!.World.DynamicTree;
-        for (int i = 0; i < _colliders.Count; i++)
+        for (int i = 0; i < _movedColliders.Count; i++)
         {
-            var c = _colliders[i];
-            if (!c.IsTrigger || c.Shape is not { } shape) continue;
-            var box = shape.WorldBoundingBox;
-            _candidates.Clear();
-            var sink = new ProxySink(_candidates);
-            tree.Query(ref sink, in box);
-            foreach (var proxy in _candidates)
-            {
-                if (proxy is not ColliderShape other || ReferenceEquals(other.RigidBody, shape.RigidBody)) continue;
-                if (ReferenceEquals(other.Collider.GameObject, c.GameObject)) continue; // an object never touches itself
-                long key = Key(c, other.Collider);
-                ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_triggerPairs, key);
-                bool known = !Unsafe.IsNullRef(ref pair);
-                if (known && pair.Stamp == _stamp) continue; // two triggers find each other twice
-                if (!Overlaps(shape, other)) continue;
-                if (known)
-                {
-                    pair.Stamp = _stamp;
-                    _events.Add(new Event(EventKind.TriggerStay, pair, Vector3.Zero));
-                    continue;
-                }
-                var fresh = NewPair(c, other.Collider);
-                fresh.Stamp = _stamp;
-                _triggerPairs.Add(key, fresh);
-                _events.Add(new Event(EventKind.TriggerEnter, fresh, Vector3.Zero));
-            }
+            var c = _movedColliders[i];
+            c.MoveQueued = false;
+            c.MovedStamp = _stamp;
         }
+        if (_triggers.Count > 0)
+        {
+            var from = _triggers.Count <= _movedColliders.Count ? _triggers : _movedColliders;
+            for (int i = 0; i < from.Count; i++)
+                if (from[i] is { Live: true, Shape: { } shape } c) TestAround(c, shape);
+        }
+        _movedColliders.Clear();
         _candidates.Clear();
     }
+
+    void TestAround(Collider c, ColliderShape shape)
+    {
+        var box = shape.WorldBoundingBox;
+        _candidates.Clear();
+        var sink = new ProxySink(_candidates);
+        _native!.World.DynamicTree.Query(ref sink, in box);
+        bool moved = c.MovedStamp == _stamp;
+        foreach (var proxy in _candidates)
+        {
+            if (proxy is not ColliderShape other || ReferenceEquals(other, shape)) continue;
+            var o = other.Collider;
+            if (!c.IsTrigger && !o.IsTrigger) continue;
+            if (ReferenceEquals(other.RigidBody, shape.RigidBody)) continue;
+            if (ReferenceEquals(o.GameObject, c.GameObject)) continue; // an object never touches itself
+            long key = Key(c, o);
+            ref var pair = ref CollectionsMarshal.GetValueRefOrNullRef(_triggerPairs, key);
+            bool known = !Unsafe.IsNullRef(ref pair);
+            if (known && (pair.Stamp == _stamp || (!moved && o.MovedStamp != _stamp))) continue; // tested already, or left as it was
+            if (!Overlaps(shape, other)) continue;
+            if (known)
+            {
+                pair.Stamp = _stamp;
+                _events.Add(new Event(EventKind.TriggerStay, pair, Vector3.Zero));
+                continue;
+            }
+            var fresh = NewPair(c, o);
+            fresh.Stamp = _stamp;
+            _triggerPairs.Add(key, fresh);
+            _events.Add(new Event(EventKind.TriggerEnter, fresh, Vector3.Zero));
+        }
+    }
+
+    /// <summary>Known trigger pairs left untested: still inside when neither side moved or changed, gone otherwise.</summary>
+    void SettleTriggerPairs()
+    {
+        if (_triggerPairs.Count == 0) return;
+        foreach (var (key, pair) in _triggerPairs)
+        {
+            if (pair.Stamp == _stamp) continue;
+            if (Unmoved(pair.A) && Unmoved(pair.B) && (pair.A.IsTrigger || pair.B.IsTrigger))
+            {
+                CollectionsMarshal.GetValueRefOrNullRef(_triggerPairs, key).Stamp = _stamp;
+                _events.Add(new Event(EventKind.TriggerStay, pair, Vector3.Zero));
+                continue;
+            }
+            _exits.Add(new Event(EventKind.TriggerExit, pair, Vector3.Zero));
+            _keys.Add(key);
+        }
+        foreach (var key in _keys) _triggerPairs.Remove(key);
+        _keys.Clear();
+    }
+
+    bool Unmoved(Collider c) => c.Live && c.Shape is not null && c.MovedStamp != _stamp;
 
     static bool Overlaps(ColliderShape a, ColliderShape b)
     {
@@ -491,9 +659,13 @@ public sealed class PhysicsWorld
         return NarrowPhase.Overlap(in a, in b, in oa, in ob, in pa, in pb);
     }
 
+    /// <summary>
+    /// Reads the touching contacts of awake bodies. A pair whose bodies all fell asleep rests, costing nothing per
+    /// step, until one of them wakes (then Jitter reports it again or it ends) or a collider of it goes.
+    /// </summary>
     void FindContacts()
     {
-        foreach (ref var contact in _native!.World.RawData.Contacts)
+        foreach (ref var contact in _native!.World.RawData.ActiveContacts)
         {
             if ((contact.UsageMask & 0xF) == 0) continue; // kept from an earlier step but no longer touching
             if (!_shapes.TryGetValue(contact.Key.Key1, out var a) || !_shapes.TryGetValue(contact.Key.Key2, out var b)) continue;
@@ -504,29 +676,49 @@ public sealed class PhysicsWorld
             if (known && pair.Stamp == _stamp) continue;
             if (!known)
             {
-                pair = NewPair(a.Collider, b.Collider);
-                // The impact speed is the one before the solver stopped it.
-                _events.Add(new Event(EventKind.CollisionEnter, pair, PreStepVelocity(pair.B) - PreStepVelocity(pair.A)));
+                if (_restingContacts.Remove(key, out var rested)) pair = rested; // woken, and still touching
+                else
+                {
+                    pair = NewPair(a.Collider, b.Collider);
+                    // The impact speed is the one before the solver stopped it.
+                    _events.Add(new Event(EventKind.CollisionEnter, pair, PreStepVelocity(pair.B) - PreStepVelocity(pair.A)));
+                }
             }
             pair.Stamp = _stamp;
         }
     }
 
+    void SettleContactPairs()
+    {
+        foreach (var (key, pair) in _contactPairs)
+        {
+            if (pair.Stamp == _stamp) continue;
+            _keys.Add(key);
+            if (Resting(pair.A) && Resting(pair.B)) _restingContacts[key] = pair;
+            else _exits.Add(new Event(EventKind.CollisionExit, pair, CurrentVelocity(pair.B) - CurrentVelocity(pair.A)));
+        }
+        foreach (var key in _keys) _contactPairs.Remove(key);
+        _keys.Clear();
+        if (!_restingDirty) return;
+        _restingDirty = false;
+        if (_restingContacts.Count == 0) return;
+        // A body woke or a collider went: resting pairs with an awake side were not reported touching, so they ended.
+        foreach (var (key, pair) in _restingContacts)
+        {
+            if (Resting(pair.A) && Resting(pair.B)) continue;
+            _keys.Add(key);
+            _exits.Add(new Event(EventKind.CollisionExit, pair, CurrentVelocity(pair.B) - CurrentVelocity(pair.A)));
+        }
+        foreach (var key in _keys) _restingContacts.Remove(key);
+        _keys.Clear();
+    }
+
+    /// <summary>Still there and not simulated this step: static, or on a sleeping body.</summary>
+    static bool Resting(Collider c) => c.Live && c.Shape is not null && c.Owner is not { Native.IsActive: true };
+
     static Vector3 PreStepVelocity(Collider c) => c.Owner is { IsKinematic: false } b ? b.PreStepVelocity : Vector3.Zero;
 
     static Vector3 CurrentVelocity(Collider c) => c.Owner is { IsKinematic: false, Native: not null } b ? b.Velocity : Vector3.Zero;
-
-    void CollectEnded(Dictionary<long, Pair> pairs, EventKind kind)
-    {
-        if (pairs.Count == 0) return;
-        foreach (var (key, pair) in pairs)
-        {
-            if (pair.Stamp == _stamp) continue;
-            var rel = kind == EventKind.CollisionExit ? CurrentVelocity(pair.B) - CurrentVelocity(pair.A) : Vector3.Zero;
-            _exits.Add(new Event(kind, pair, rel));
-            pairs.Remove(key);
-        }
-    }
 
     static long Key(Collider a, Collider b)
     {
@@ -707,6 +899,19 @@ public sealed class PhysicsWorld
             if (a.Collider.IsTrigger || b.Collider.IsTrigger) return false;
             return a.RigidBody.MotionType == MotionType.Dynamic || b.RigidBody.MotionType == MotionType.Dynamic;
         }
+    }
+
+    /// <summary>
+    /// Pair keys put the two instance ids side by side, and the default hash (their exclusive or) gives pairs with
+    /// ids a fixed distance apart the same few hashes; mixing the whole key spreads them.
+    /// </summary>
+    sealed class PairKeys : IEqualityComparer<long>
+    {
+        public static readonly PairKeys Instance = new();
+
+        public bool Equals(long x, long y) => x == y;
+
+        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
     }
 
     /// <summary>Collects tree hits into a reused list; the tree's collection overload allocates on every query.</summary>

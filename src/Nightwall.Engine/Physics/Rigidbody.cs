@@ -28,6 +28,12 @@ public sealed class Rigidbody : Behaviour
     internal bool PreStepActive;
     internal Vector3 PreStepVelocity;
     internal (float Linear, float Angular) AppliedDamping = (-1f, -1f);
+    internal PhysicsWorld? Physics;
+    internal int Slot = -1;
+    internal bool Queued;
+
+    /// <summary>Awake when the physics world last looked; a body seen awake again may end contacts that rested.</summary>
+    internal bool SeenAwake;
 
     public float Mass
     {
@@ -36,6 +42,7 @@ public sealed class Rigidbody : Behaviour
         {
             _mass = value > 1e-6f && float.IsFinite(value) ? value : 1e-6f;
             MassDirty = true;
+            Physics?.QueueBody(this);
         }
     }
 

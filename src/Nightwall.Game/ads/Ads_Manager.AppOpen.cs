@@ -22,11 +22,12 @@ public partial class Ads_Manager
 
     /// <summary>
     /// Where the app-open rules read the wall-clock time (UTC): the 5-s resume gap and the slots' shared expiry. The
-    /// system clock; tests put a hand-moved one here.
+    /// world's wall clock (the system's in a window, a fixed start plus the run's time in a run that repeats);
+    /// tests may put a hand-moved one here.
     /// </summary>
-    public Func<DateTime> UtcClock = static () => DateTime.UtcNow;
+    public Func<DateTime> UtcClock = static () => Application.UtcNow;
 
-    DateTime LocalNow => UtcClock().ToLocalTime();
+    DateTime LocalNow => Application.WallClock.ToLocalTime(UtcClock());
 
     // ---- the three AdMob slots ----
 

@@ -5,7 +5,8 @@ namespace Nightwall.Platform.Services;
 /// <summary>
 /// A service's own background thread: work posted to it runs one item at a time, in posting order, never on
 /// the caller's thread. The thread starts with the first work and ends after a while without any, so worlds
-/// that are thrown away leave no threads behind.
+/// that are thrown away leave no threads behind. Each item is a <see cref="BackgroundWork"/> of the world that
+/// posted it, so what it hands to the main thread keeps the item's place, and a frame can wait for it.
 /// </summary>
 public sealed class ServiceWorker : IBackgroundWorker
 {
@@ -13,7 +14,7 @@ public sealed class ServiceWorker : IBackgroundWorker
     [ThreadStatic] static ServiceWorker? t_running;
 
     readonly object _gate = new();
-    readonly Queue<Action> _queue = new();
+    readonly Queue<(BackgroundWork Work, Action Run)> _queue = new();
     readonly Logger? _logger;
     Thread? _thread;
     int _unfinished;
@@ -41,10 +42,16 @@ public sealed class ServiceWorker : IBackgroundWorker
     public void Post(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
+        var item = BackgroundWork.Begin();
         lock (_gate)
         {
-            if (_stopped) return; // its world is gone: nobody is left to hand the result to
-            _queue.Enqueue(work);
+            if (_stopped)
+            {
+                // Its world is gone: nobody is left to hand the result to.
+                item.Cancel();
+                return;
+            }
+            _queue.Enqueue((item, work));
             _unfinished++;
             if (_thread is null)
             {
@@ -89,6 +96,7 @@ public sealed class ServiceWorker : IBackgroundWorker
             if (_stopped) return;
             _stopped = true;
             _unfinished -= _queue.Count;
+            foreach (var (work, _) in _queue) work.Cancel();
             _queue.Clear();
             Monitor.PulseAll(_gate);
         }
@@ -102,7 +110,7 @@ public sealed class ServiceWorker : IBackgroundWorker
         t_running = this;
         while (true)
         {
-            Action work;
+            (BackgroundWork Work, Action Run) item;
             lock (_gate)
             {
                 while (_queue.Count == 0)
@@ -113,9 +121,9 @@ public sealed class ServiceWorker : IBackgroundWorker
                         return;
                     }
                 }
-                work = _queue.Dequeue();
+                item = _queue.Dequeue();
             }
-            try { work(); }
+            try { item.Work.Run(item.Run); }
             catch (Exception e) { Report(e); }
             lock (_gate)
             {
