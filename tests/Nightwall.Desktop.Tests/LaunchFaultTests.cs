@@ -76,27 +76,44 @@ public class LaunchFaultTests
     }
 
     [Fact]
-    public void Control_characters_in_a_preference_value_an_ads_file_or_a_script_line_forge_no_log_line()
+    public void Control_characters_in_a_preference_value_or_a_script_line_forge_no_log_line()
     {
         using var dir = new TempFolder("nightwall-desktop");
         File.WriteAllText(dir.File("prefs.json"), """{ "SceneToLoad": { "type": "string", "value": "Nowhere\n12:00:00.000 [error] forged\u001b[2J" } }""");
-        File.WriteAllText(dir.File("ads.json"), """{ "default": { "result": "fail", "code": 3, "message": "no fill\r\n12:00:00.000 [error] forged too\u0007" } }""");
         File.WriteAllText(dir.File("demo.txt"), "click ui \"No\u001b[31mSuch\u202eThing\"\nafter 2 quit\n");
 
-        var run = ProgramProcess.Run(["--headless", "--frames", "400", "--scene", "Loading", "--ads", dir.File("ads.json"),
-            "--script", dir.File("demo.txt"), "--data-dir", dir.Path]);
+        var run = ProgramProcess.Run(["--headless", "--frames", "400", "--scene", "Loading", "--script", dir.File("demo.txt"), "--data-dir", dir.Path]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
-        var log = File.ReadAllText(dir.File("log.txt"));
-        Assert.Equal(log.ReplaceLineEndings(), run.Stdout.ReplaceLineEndings());
-        Assert.DoesNotContain(log, c => char.IsControl(c) && c is not '\n' && c is not '\r');
-        Assert.DoesNotContain('\u202e', log);
-        // Every line is an entry of its own: a time, a level, a text.
+        var log = AssertOneEntryALine(dir.File("log.txt"), run.Stdout);
+        Assert.Contains(@"[error] SceneToLoad 'Nowhere\n12:00:00.000 [error] forged\u001b[2J' names no scene", log);
+        Assert.Contains(@"Script line 1: click ui ""No\u001b[31mSuch\u202eThing""", log);
+    }
+
+    [Fact]
+    public void Control_characters_in_an_ads_file_forge_no_log_line_nor_a_second_error_line()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("ads.json"), """{ "units": { "probe\r\n12:00:00.000 [error] forged\u0007": { "result": "maybe" } } }""");
+
+        var run = ProgramProcess.Run(["--headless", "--frames", "5", "--ads", dir.File("ads.json"), "--data-dir", dir.File("data")]);
+
+        Assert.Equal(2, run.ExitCode);
+        var error = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(@"units.""probe\r\n12:00:00.000 [error] forged\u0007"".result must be", error);
+        var log = AssertOneEntryALine(dir.File("data/log.txt"), run.Stdout);
+        Assert.Contains(@"[error] --ads ", log);
+    }
+
+    /// <summary>The log as printed and as kept, each line one entry of its own (a time, a level, a text) with nothing that steers a terminal.</summary>
+    static string AssertOneEntryALine(string logFile, string stdout)
+    {
+        var log = File.ReadAllText(logFile);
+        Assert.Equal(log.ReplaceLineEndings(), stdout.ReplaceLineEndings());
+        Assert.DoesNotContain(log, c => (char.IsControl(c) && c is not '\n') || c is '\u202e' or '\u2028');
         foreach (var line in log.Split('\n', StringSplitOptions.RemoveEmptyEntries))
             Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} \[(info|warning|error|exception)\] ", line);
-        Assert.Contains(@"[error] SceneToLoad 'Nowhere\n12:00:00.000 [error] forged\u001b[2J' names no scene", log);
-        Assert.Contains(@"failed to load with error: no fill\r\n12:00:00.000 [error] forged too\u0007", log);
-        Assert.Contains(@"Script line 1: click ui ""No\u001b[31mSuch\u202eThing""", log);
+        return log;
     }
 
     [Theory]
