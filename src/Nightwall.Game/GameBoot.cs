@@ -2,6 +2,7 @@ using Nightwall.Engine;
 using Nightwall.Game.Ads;
 using Nightwall.Game.Content;
 using Nightwall.Game.Services;
+using Nightwall.Platform.Ads;
 using Tovrin;
 
 namespace Nightwall.Game;
@@ -25,13 +26,36 @@ public static class GameBoot
         (GameCompleteScene.Name, GameCompleteScene.Build),
     ];
 
-    /// <summary>Everything a launch needs before its first scene; a bad ad simulation file throws <see cref="Nightwall.Platform.Ads.AdSimulationException"/>.</summary>
+    /// <summary>The largest ad simulation file read: a few hundred outcomes fit in a small part of it.</summary>
+    public const long MaxAdsFileBytes = 2 * InputFile.Megabyte;
+
+    /// <summary>
+    /// Everything a launch needs before its first scene; a bad ad simulation file (unreadable, not a regular file, over
+    /// <see cref="MaxAdsFileBytes"/>, malformed) throws <see cref="AdSimulationException"/>.
+    /// </summary>
     public static void Install(World world, GameBootOptions options)
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(options);
 
-        for (int i = 0; i < BuildList.Count; i++) world.Scenes.Register(i, BuildList[i].Name, BuildList[i].Build);
+        var simulation = string.IsNullOrEmpty(options.AdsFile) ? null : ReadAdSimulation(options.AdsFile);
+
+        // The splash makes the ad manager and the service handler; whichever scene a launch starts in, the first one
+        // built makes them first, as the splash would, so starting elsewhere skips no service.
+        bool launched = !options.StartServicesWithAnyFirstScene;
+        for (int i = 0; i < BuildList.Count; i++)
+        {
+            var (name, build) = BuildList[i];
+            world.Scenes.Register(i, name, () =>
+            {
+                if (!launched)
+                {
+                    launched = true;
+                    if (name != SplashScene.Name) StartLaunchObjects();
+                }
+                build();
+            });
+        }
 
         world.Resources.Register(GameSettings.gameSettingsAssetName, new GameSettings
         {
@@ -51,7 +75,33 @@ public static class GameBoot
         {
             DataDirectory = options.DataDirectory,
             SimulationFile = options.AdsFile,
+            Simulation = simulation,
             AutoCloseFullScreenAds = options.AutoCloseFullScreenAds,
         });
+    }
+
+    /// <summary>What the splash makes at a launch's start: the persistent ad manager and service handler.</summary>
+    static void StartLaunchObjects()
+    {
+        AdsInstaller.CreateAdManager();
+        ServicesInstaller.CreateServiceHandler();
+    }
+
+    static AdSimulation ReadAdSimulation(string path)
+    {
+        string text;
+        try
+        {
+            text = InputFile.ReadAllText(path, MaxAdsFileBytes);
+        }
+        catch (InputFileException e)
+        {
+            throw new AdSimulationException($"{path}: it {e.Reason}", e);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
+        {
+            throw new AdSimulationException($"can't read the ad simulation file '{path}': {e.Message}", e);
+        }
+        return AdSimulation.Parse(text, path);
     }
 }

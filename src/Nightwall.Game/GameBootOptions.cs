@@ -17,4 +17,10 @@ public sealed class GameBootOptions
 
     /// <summary>Simulates a machine without internet.</summary>
     public bool Offline { get; init; }
+
+    /// <summary>
+    /// The first scene built makes the ad manager and the service handler as the splash does, whichever scene it is
+    /// (a launch); off, only the splash makes them (tests that play one scene on its own).
+    /// </summary>
+    public bool StartServicesWithAnyFirstScene { get; init; }
 }

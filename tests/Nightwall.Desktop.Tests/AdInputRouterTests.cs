@@ -45,7 +45,7 @@ public class AdInputRouterTests
     }
 
     /// <summary>A 1280x720 screen with buttons in the top corners and the middle, where the ads go, and a network to show ads from.</summary>
-    sealed class Screen
+    sealed class Screen : IDisposable
     {
         public readonly World World = new(new ManualClock(), new MemoryPrefs(), seed: 1);
         public readonly Hand Hand = new();
@@ -124,12 +124,14 @@ public class AdInputRouterTests
             while (AdEvents.TryDequeue(out var e)) taken.Add(e);
             return taken.ToArray();
         }
+
+        public void Dispose() => World.Dispose();
     }
 
     [Fact]
     public void Full_screen_ads_stack_block_the_game_and_keep_every_click_until_the_last_is_closed()
     {
-        var s = new Screen();
+        using var s = new Screen();
         s.Hand.W = true;
         s.Step();
         Assert.True(s.Journal.WHeld);
@@ -180,7 +182,7 @@ public class AdInputRouterTests
     [InlineData(CursorLockMode.Locked, false)]
     public void A_click_on_a_banner_goes_to_the_banner_and_not_to_the_button_under_it(CursorLockMode lockMode, bool adTakesIt)
     {
-        var s = new Screen();
+        using var s = new Screen();
         s.Net.Banners.Create("banner", MaxAdViewPosition.TopLeft);
         s.Net.Banners.Show("banner");
         s.Net.MRecs.Create("mrec", MaxAdViewPosition.Centered);
@@ -204,7 +206,7 @@ public class AdInputRouterTests
     [Fact]
     public void A_script_waits_for_an_ad_its_clicks_meet_the_ad_and_close_ad_closes_the_top_one()
     {
-        var s = new Screen(
+        using var s = new Screen(
             """
             close ad
             wait ad timeout 5

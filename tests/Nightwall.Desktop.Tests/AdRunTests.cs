@@ -64,7 +64,7 @@ public class AdRunTests
     [InlineData("wait ad timeout 10\nafter 0.5 move 1242 38\nclick", 0.5)]
     public void A_headless_full_screen_ad_blocks_the_input_and_closes_by_itself_or_when_a_script_closes_it(string script, double secondsUp)
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         File.WriteAllText(dir.File("ads.json"), $$"""{ "closeAfter": 9, "units": { "{{InterstitialProbe.Unit}}": { "latency": 0.2, "closeAfter": 2 } } }""");
         var args = new List<string> { "--headless", "--scene", "Probe", "--frames", "1200", "--ads", dir.File("ads.json"), "--data-dir", dir.File("data") };
         if (script.Length > 0)
@@ -93,7 +93,7 @@ public class AdRunTests
     [InlineData("{ \"latency\": -1 }", "nightwall: --ads {0}: latency must be a number of seconds, 0 or more")]
     public void A_bad_ads_file_is_refused_with_one_line_and_exit_code_2(string? content, string expected)
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         var file = dir.File("ads.json");
         if (content is not null) File.WriteAllText(file, content);
         var stderr = new StringWriter();

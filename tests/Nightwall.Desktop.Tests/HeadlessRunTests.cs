@@ -9,7 +9,7 @@ public class HeadlessRunTests
     [Fact]
     public void A_game_that_quits_ends_the_run_and_its_preferences_are_on_disk()
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         var stdout = new StringWriter();
         var stderr = new StringWriter();
 
@@ -30,7 +30,7 @@ public class HeadlessRunTests
     [Fact]
     public void A_corrupt_preference_file_is_logged_and_the_run_goes_on()
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         File.WriteAllText(dir.File("prefs.json"), "{ not json");
         File.WriteAllText(dir.File("log.txt"), "a line from the previous run\n");
 
@@ -49,7 +49,7 @@ public class HeadlessRunTests
     [Fact]
     public void An_unknown_scene_or_an_unusable_data_folder_exits_2_with_one_line()
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         var stderr = new StringWriter();
         Assert.Equal(ExitCodes.BadUsage, DesktopProgram.Run(["--headless", "--scene", "Nowhere", "--data-dir", dir.Path], new StringWriter(), stderr));
         var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
@@ -65,7 +65,7 @@ public class HeadlessRunTests
     [Fact]
     public void The_remote_values_file_and_the_offline_switch_reach_the_game()
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         File.WriteAllText(dir.File("remote.json"), """{ "IntersitialCount": 7 }""");
 
         var online = ProgramProcess.Run(["--headless", "--frames", "300", "--remote-config", dir.File("remote.json"), "--data-dir", dir.File("online")]);
@@ -83,7 +83,7 @@ public class HeadlessRunTests
     [Fact]
     public void The_built_program_runs_the_game_headless_from_its_first_scene()
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         var result = ProgramProcess.Run(["--headless", "--frames", "300", "--data-dir", dir.Path]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Stdout}\n{result.Stderr}");

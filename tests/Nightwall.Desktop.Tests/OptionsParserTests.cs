@@ -11,6 +11,8 @@ public class OptionsParserTests
     [InlineData("--scene=GamePlay --dt=0.02 --seed -7 --dev", "data=- scene=GamePlay headless=False frames=- dt=0.02 shot=- seed=-7 dev=True")]
     [InlineData("--frames 120 --screenshot out/shot.png", "data=- scene=- headless=False frames=120 dt=0.016666668 shot=out/shot.png seed=- dev=False")]
     [InlineData("--dt 1e-2 --headless --seed=2147483647", "data=- scene=- headless=True frames=- dt=0.01 shot=- seed=2147483647 dev=False")]
+    [InlineData("--frames:600 --scene:Garage --seed:-1", "data=- scene=Garage headless=False frames=600 dt=0.016666668 shot=- seed=-1 dev=False")]
+    [InlineData("--data-dir=a=b --scene=x:y", "data=a=b scene=x:y headless=False frames=- dt=0.016666668 shot=- seed=- dev=False")]
     public void Good_lines_give_their_options(string line, string expected)
     {
         var result = OptionsParser.Parse(line.Split(' ', StringSplitOptions.RemoveEmptyEntries));
@@ -45,6 +47,18 @@ public class OptionsParserTests
     [InlineData("--scene A --scene B", "--scene is given more than once")]
     [InlineData("--screenshot shot.png", "--screenshot needs --frames")]
     [InlineData("--headless --frames 5 --screenshot shot.png", "--screenshot needs a window")]
+    [InlineData("--help=1", "--help takes no value")]
+    [InlineData("-h:yes", "-h takes no value")]
+    [InlineData("--headless=1", "--headless takes no value")]
+    [InlineData("--dev:true", "--dev takes no value")]
+    [InlineData("--headless true", "unexpected argument 'true'")]
+    [InlineData("--version", "unknown option '--version'")]
+    [InlineData("-- --headless", "unexpected argument '--headless'")]
+    [InlineData("--headless -- --help", "unexpected argument '--help'")]
+    [InlineData("[diagram] --headless", "unexpected argument '[diagram]'")]
+    [InlineData("[suggest] --headless", "unexpected argument '[suggest]'")]
+    [InlineData("--scene -h", "--scene needs a value")]
+    [InlineData("--frames 1\u001b[2J\n2", "--frames needs a whole number of at least 1, not '1\\u001b[2J\\n2'")]
     public void Bad_lines_exit_2_with_one_line(string line, string expected)
     {
         var args = line.Split(' ');
@@ -65,7 +79,7 @@ public class OptionsParserTests
     [Fact]
     public void The_service_options_and_a_script_name_files_that_exist()
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         File.WriteAllText(dir.File("remote.json"), "not even json: the service finds that out, not the command line");
         File.WriteAllText(dir.File("ads.json"), "{}");
         File.WriteAllText(dir.File("demo.txt"), "# demo\nhold W\nafter 2 quit\n");
@@ -92,7 +106,7 @@ public class OptionsParserTests
     [InlineData("--script", "late.txt", "--script {0}: line 1: 'soon' is not a number of seconds")]
     public void Missing_files_and_scripts_that_do_not_read_exit_2_with_one_line(string option, string file, string expected)
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         File.WriteAllText(dir.File("bad.txt"), "# walk in\nhold W\npress Jump\n");
         File.WriteAllText(dir.File("late.txt"), "at soon quit\n");
         var path = file.Length == 0 ? dir.Path : dir.File(file);
@@ -109,7 +123,9 @@ public class OptionsParserTests
     [Theory]
     [InlineData("--help")]
     [InlineData("-h")]
+    [InlineData("-?")]
     [InlineData("--help --no-such-option")]
+    [InlineData("--frames abc --help")]
     public void Help_prints_usage_and_exits_0(string line)
     {
         var stdout = new StringWriter();
@@ -117,5 +133,68 @@ public class OptionsParserTests
         Assert.Equal(ExitCodes.Ok, DesktopProgram.Run(line.Split(' '), stdout, stderr));
         Assert.Contains("--screenshot FILE", stdout.ToString());
         Assert.Equal("", stderr.ToString());
+    }
+
+    [Fact]
+    public void Help_names_every_option_of_the_line_and_promises_nothing_that_is_not_there()
+    {
+        var stdout = new StringWriter();
+        DesktopProgram.Run(["--help"], stdout, new StringWriter());
+        var help = stdout.ToString();
+        foreach (var option in new[] { "--data-dir", "--scene", "--headless", "--frames", "--dt", "--screenshot", "--seed", "--dev", "--remote-config", "--ads", "--offline", "--script", "--help" })
+            Assert.Matches($"\\n  {option}[ ,]", help);
+        Assert.DoesNotContain("console", help, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("capture", help, StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("--version", help);
+        Assert.Contains("wait ad", help);
+        Assert.Contains("close ad", help);
+    }
+
+    [Fact]
+    public void An_at_sign_argument_is_not_read_as_a_response_file()
+    {
+        using var dir = new TempFolder();
+        // Read as a response file this would be a good line.
+        File.WriteAllText(dir.File("args.rsp"), "--help\n");
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+        Assert.Equal(ExitCodes.BadUsage, DesktopProgram.Run(["@" + dir.File("args.rsp")], stdout, stderr));
+        Assert.Equal($"nightwall: unexpected argument '@{dir.File("args.rsp")}' (see --help)", stderr.ToString().TrimEnd());
+        Assert.Equal("", stdout.ToString());
+    }
+
+    [Fact]
+    public void A_long_value_is_cut_in_the_error()
+    {
+        var value = new string('9', 5000) + "x";
+        var result = OptionsParser.Parse(["--frames", value]);
+        Assert.Equal($"--frames needs a whole number of at least 1, not '{new string('9', 120)}... (4881 more characters)'", result.Error);
+    }
+
+    [Theory]
+    [InlineData("--script", SpecialFiles.Fifo, "'{0}' is a FIFO, not a regular file")]
+    [InlineData("--script", SpecialFiles.LinkToZero, "'{0}' is a character device, not a regular file")]
+    [InlineData("--script", SpecialFiles.Oversize, "'{0}' is larger than the 2 MB a file of its kind may have")]
+    [InlineData("--ads", SpecialFiles.Fifo, "'{0}' is a FIFO, not a regular file")]
+    [InlineData("--ads", SpecialFiles.LinkToZero, "'{0}' is a character device, not a regular file")]
+    [InlineData("--ads", SpecialFiles.Oversize, "'{0}' is larger than the 2 MB a file of its kind may have")]
+    [InlineData("--remote-config", SpecialFiles.Fifo, "'{0}' is a FIFO, not a regular file")]
+    [InlineData("--remote-config", SpecialFiles.LinkToZero, "'{0}' is a character device, not a regular file")]
+    [InlineData("--remote-config", SpecialFiles.Oversize, "'{0}' is larger than the 2 MB a file of its kind may have")]
+    public void A_file_that_is_not_regular_or_over_its_cap_exits_2_with_one_line(string option, string kind, string expected)
+    {
+        using var dir = new TempFolder();
+        var path = dir.File("input");
+        SpecialFiles.Make(kind, path, 2 * 1024 * 1024 + 1);
+        var stdout = new StringWriter();
+        var stderr = new StringWriter();
+
+        int exit = SpecialFiles.ReadWithoutHanging(path, () => DesktopProgram.Run(["--headless", option, path, "--data-dir", dir.File("data")], stdout, stderr));
+
+        Assert.Equal(ExitCodes.BadUsage, exit);
+        var line = Assert.Single(stderr.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Equal($"nightwall: {option}: {string.Format(expected, path)} (see --help)", line.TrimEnd('\r'));
+        Assert.Equal("", stdout.ToString());
+        Assert.False(Directory.Exists(dir.File("data")), "a refused launch must not start");
     }
 }

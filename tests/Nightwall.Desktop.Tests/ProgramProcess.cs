@@ -9,7 +9,7 @@ internal static class ProgramProcess
 
     public static string ProgramDll => Path.Combine(AppContext.BaseDirectory, "Nightwall.Desktop.dll");
 
-    static string DotnetHost
+    public static string DotnetHost
     {
         get
         {

@@ -4,7 +4,7 @@ using Nightwall.Engine;
 
 namespace Nightwall.Desktop.Tests;
 
-public class ScriptPlayerTests
+public class ScriptPlayerTests : OwnsWorlds
 {
     /// <summary>Notes, frame by frame, the key edges and pointer moves the game sees.</summary>
     sealed class InputJournal : Behaviour
@@ -39,9 +39,9 @@ public class ScriptPlayerTests
         }
     }
 
-    static (World World, List<LogMessage> Log) MakeWorld(string scene, Action build)
+    (World World, List<LogMessage> Log) MakeWorld(string scene, Action build)
     {
-        var world = new World(new ManualClock(), new MemoryPrefs(), seed: 1);
+        var world = Own(new World(new ManualClock(), new MemoryPrefs(), seed: 1));
         var log = new List<LogMessage>();
         world.Logger.AddSink(m => { lock (log) log.Add(m); });
         world.Scenes.Register(0, scene, build);

@@ -9,7 +9,7 @@ public class ScriptedRunTests
     [Fact]
     public void A_script_clicks_play_on_the_main_menu_and_reaches_the_level()
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         File.WriteAllText(dir.File("play.txt"),
             """
             # from the main menu into a level
@@ -37,7 +37,7 @@ public class ScriptedRunTests
     [Fact]
     public void A_wait_that_runs_out_ends_the_run_with_exit_code_1()
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         File.WriteAllText(dir.File("stuck.txt"), "at 0.1 press Space\nwait scene Elsewhere timeout 0.5\nquit\n");
         var stdout = new StringWriter();
 

@@ -9,7 +9,7 @@ public class UiRotationTests
     [Fact]
     public void A_turned_parent_carries_its_children_round_its_pivot_counter_clockwise()
     {
-        _ = new World();
+        using var world = new World();
         var canvas = GameObject.CreateUI("Canvas");
         canvas.AddComponent<Canvas>();
         var parent = GameObject.CreateUI("Parent", canvas.Transform);

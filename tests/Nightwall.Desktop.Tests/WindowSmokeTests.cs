@@ -8,7 +8,7 @@ public class WindowSmokeTests
     [Fact]
     public void The_gameplay_scene_draws_a_frame_that_is_not_blank()
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         var shot = dir.File("frames/shot.png");
 
         var result = ProgramProcess.Run(["--scene", "GamePlay", "--frames", "120", "--screenshot", shot, "--data-dir", dir.File("data")], DisplayWrapper());

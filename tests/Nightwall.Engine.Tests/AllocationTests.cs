@@ -31,7 +31,7 @@ public class AllocationTests
     [Fact]
     public void ASteadyFrame_AllocatesNothing()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var input = new FakeInput { Mouse = new Vector2(5, 5) };
         t.World.Input.Source = input;
         t.Scene(() =>

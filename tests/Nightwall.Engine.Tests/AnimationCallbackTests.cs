@@ -115,7 +115,7 @@ public class AnimationCallbackTests
         var exit = inner.AddExitTransition();
         exit.HasExitTime = true;
         exit.Duration = 0.1f;
-        var rig = new AnimationRig(c);
+        using var rig = new AnimationRig(c);
 
         rig.Step(2);
         rig.Animator.SetTrigger("Go");
@@ -139,7 +139,7 @@ public class AnimationCallbackTests
         var c = AnimationRig.Controller(out var sm);
         var original = sm.AddState("Idle").AddStateMachineBehaviour<Recorder>();
         Animator second = null!;
-        var rig = new AnimationRig(c, _ =>
+        using var rig = new AnimationRig(c, _ =>
         {
             second = new GameObject("Other").AddComponent<Animator>();
             second.Controller = c;
@@ -173,7 +173,7 @@ public class AnimationCallbackTests
         var c = AnimationRig.Controller(out var sm);
         sm.AddState("Wave", clip);
         Receiver receiver = null!;
-        var rig = new AnimationRig(c, go => receiver = go.AddComponent<Receiver>());
+        using var rig = new AnimationRig(c, go => receiver = go.AddComponent<Receiver>());
 
         rig.Step(4);
         Assert.Empty(receiver.Calls);
@@ -194,7 +194,7 @@ public class AnimationCallbackTests
         s.Length = 0.5f;
         s.Loop = loop;
         Receiver receiver = null!;
-        var rig = new AnimationRig(c, go => receiver = go.AddComponent<Receiver>());
+        using var rig = new AnimationRig(c, go => receiver = go.AddComponent<Receiver>());
 
         rig.Step(10); // 1 s: starts, then comes round at 0.5 s and 1 s when looping
 
@@ -212,7 +212,7 @@ public class AnimationCallbackTests
         s.Length = 0.2f;
         s.Loop = true;
         Receiver receiver = null!;
-        var rig = new AnimationRig(c, go =>
+        using var rig = new AnimationRig(c, go =>
         {
             go.AddComponent<Breaker>();
             receiver = go.AddComponent<Receiver>();
@@ -235,7 +235,7 @@ public class AnimationCallbackTests
         c.Layers[0].IKPass = true;
         sm.AddState("Stand");
         Pinner pinner = null!;
-        var rig = new AnimationRig(c, go => pinner = go.AddComponent<Pinner>());
+        using var rig = new AnimationRig(c, go => pinner = go.AddComponent<Pinner>());
         pinner.Goal = new Vector3(4, 1, 0);
         pinner.GoalRotation = MathUtil.Euler(0, 90, 0);
         pinner.Weight = weight;
@@ -266,7 +266,7 @@ public class AnimationCallbackTests
             layer.StateMachine.AddState("S");
         }
         Pinner on = null!, off = null!;
-        var rig = new AnimationRig(c, go =>
+        using var rig = new AnimationRig(c, go =>
         {
             on = go.AddComponent<Pinner>();
             off = go.AddComponent<Pinner>();
@@ -291,7 +291,7 @@ public class AnimationCallbackTests
         sm.AddState("Other");
         c.AddLayer("Top", 0.25f).StateMachine.AddState("Idle");
         IntroEnd end = null!;
-        var rig = new AnimationRig(c, go => end = go.AddComponent<IntroEnd>());
+        using var rig = new AnimationRig(c, go => end = go.AddComponent<IntroEnd>());
         var a = rig.Animator;
         a.SetInt("Step", 5);
         a.SetTrigger("Seen");
@@ -338,7 +338,7 @@ public class AnimationCallbackTests
         c.AddLayer("Upper", 0.5f).StateMachine.AddState("Wave", AnimationRig.SlideX(1, 2));
         Counter counter = null!;
         Pinner pinner = null!;
-        var rig = new AnimationRig(c, go =>
+        using var rig = new AnimationRig(c, go =>
         {
             counter = go.AddComponent<Counter>();
             pinner = go.AddComponent<Pinner>();

@@ -4,7 +4,7 @@ using Nightwall.Engine;
 namespace Nightwall.Engine.Tests;
 
 /// <summary>A loaded scene with one animated object "Rig" (children "Arm", "Arm/LeftHand" and "Head") and its animator.</summary>
-sealed class AnimationRig
+sealed class AnimationRig : IDisposable
 {
     public const float Tick = 0.1f;
 
@@ -54,4 +54,6 @@ sealed class AnimationRig
         machine = c.AddLayer("Base").StateMachine;
         return c;
     }
+
+    public void Dispose() => T.Dispose();
 }

@@ -16,7 +16,7 @@ public class AnimationStateTests
         var walk = sm.AddState("Walk", AnimationRig.SlideX(0, 10));
         walk.Length = 2f;
         walk.Loop = true;
-        var rig = new AnimationRig(c);
+        using var rig = new AnimationRig(c);
 
         rig.Animator.Speed = speed;
         rig.Animator.Play(name, 0, start);
@@ -39,7 +39,7 @@ public class AnimationStateTests
         var c = AnimationRig.Controller(out var sm);
         var s = sm.AddState("S", AnimationRig.SlideX(0, 10, interpolation));
         s.Loop = loop;
-        var rig = new AnimationRig(c);
+        using var rig = new AnimationRig(c);
 
         rig.Step(5);
         rig.T.Step(1, 0.75f);
@@ -75,7 +75,7 @@ public class AnimationStateTests
         c.AddParameter("P", type);
         var idle = sm.AddState("Idle");
         idle.AddTransition(sm.AddState("Target")).AddCondition(mode, threshold, "P");
-        var rig = new AnimationRig(c);
+        using var rig = new AnimationRig(c);
         var a = rig.Animator;
 
         switch (type)
@@ -106,7 +106,7 @@ public class AnimationStateTests
         t.HasExitTime = true;
         t.ExitTime = exitTime;
         if (conditionAtStep >= 0) t.AddCondition(AnimatorConditionMode.If, 0, "Go");
-        var rig = new AnimationRig(c);
+        using var rig = new AnimationRig(c);
 
         int takenAt = -1;
         for (int step = 1; step <= 30 && takenAt < 0; step++)
@@ -128,7 +128,7 @@ public class AnimationStateTests
         var t = a.AddTransition(sm.AddState("B", AnimationRig.SlideX(10, 10)));
         t.AddCondition(AnimatorConditionMode.If, 0, "Go");
         t.Duration = 1f;
-        var rig = new AnimationRig(c);
+        using var rig = new AnimationRig(c);
         var anim = rig.Animator;
 
         anim.SetTrigger("Go");
@@ -160,7 +160,7 @@ public class AnimationStateTests
         act.Length = 0.2f;
         idle.AddTransition(act).AddCondition(AnimatorConditionMode.If, 0, "Go");
         act.AddTransition(idle).HasExitTime = true;
-        var rig = new AnimationRig(c);
+        using var rig = new AnimationRig(c);
         var a = rig.Animator;
 
         a.SetTrigger("Go");
@@ -186,7 +186,7 @@ public class AnimationStateTests
         var c = AnimationRig.Controller(out var sm);
         c.AddParameter("Go", AnimatorControllerParameterType.Trigger);
         sm.AddState("Idle").AddTransition(sm.AddState("Act")).AddCondition(AnimatorConditionMode.If, 0, "Go");
-        var rig = new AnimationRig(c);
+        using var rig = new AnimationRig(c);
 
         rig.Animator.SetTrigger("Go");
         rig.Animator.ResetTrigger("Go");
@@ -201,7 +201,7 @@ public class AnimationStateTests
         var c = AnimationRig.Controller(out var sm);
         c.AddParameter("Speed", AnimatorControllerParameterType.Float).DefaultFloat = 0.5f;
         sm.AddState("Idle");
-        var rig = new AnimationRig(c);
+        using var rig = new AnimationRig(c);
         var a = rig.Animator;
 
         for (int i = 0; i < 3; i++)
@@ -230,7 +230,7 @@ public class AnimationStateTests
         var c = AnimationRig.Controller(out var sm);
         c.AddParameter("Speed", AnimatorControllerParameterType.Float);
         sm.AddState("Idle");
-        var rig = new AnimationRig(c);
+        using var rig = new AnimationRig(c);
         var a = rig.Animator;
 
         var seen = new List<float>();
@@ -260,7 +260,7 @@ public class AnimationStateTests
         c.AddLayer("Base").StateMachine.AddState("Stand", baseClip);
         var upper = c.AddLayer("Upper", 0.25f);
         upper.StateMachine.AddState("Reach", AnimationRig.SlideX(10, 10));
-        var rig = new AnimationRig(c);
+        using var rig = new AnimationRig(c);
         var a = rig.Animator;
 
         Assert.Equal(0.25f, a.GetLayerWeight(1));

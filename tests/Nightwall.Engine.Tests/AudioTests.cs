@@ -2,13 +2,13 @@ using Nightwall.Engine;
 
 namespace Nightwall.Engine.Tests;
 
-public class AudioTests
+public class AudioTests : OwnsWorlds
 {
     static AudioClip Clip(float seconds) => new("beep", new float[(int)(seconds * 1000)], 1000);
 
-    static (TestWorld, AudioSource, RecordingAudioBackend) World(bool playOnAwake, bool loop = false)
+    (TestWorld, AudioSource, RecordingAudioBackend) World(bool playOnAwake, bool loop = false)
     {
-        var t = new TestWorld();
+        var t = Own(new TestWorld());
         AudioSource source = null!;
         t.Scene(() =>
         {

@@ -3,7 +3,7 @@ using Nightwall.Engine;
 
 namespace Nightwall.Engine.Tests;
 
-public class CopyTests
+public class CopyTests : OwnsWorlds
 {
     sealed class Holder : Behaviour
     {
@@ -36,9 +36,9 @@ public class CopyTests
         void Fire() => fired++;
     }
 
-    static (TestWorld t, Holder original, Holder child, Holder stranger) Setup()
+    (TestWorld t, Holder original, Holder child, Holder stranger) Setup()
     {
-        var t = new TestWorld();
+        var t = Own(new TestWorld());
         Holder original = null!, child = null!, stranger = null!;
         t.Scene(() =>
         {
@@ -121,7 +121,7 @@ public class CopyTests
     [Fact]
     public void ACopiedButton_KeepsItsBindings_AndRemoveAllListenersLeavesThem()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         Button button = null!;
         Holder target = null!;
         t.Scene(() =>

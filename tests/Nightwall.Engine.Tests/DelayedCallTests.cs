@@ -2,11 +2,11 @@ using Nightwall.Engine;
 
 namespace Nightwall.Engine.Tests;
 
-public class DelayedCallTests
+public class DelayedCallTests : OwnsWorlds
 {
-    static (TestWorld, Hook) World()
+    (TestWorld, Hook) World()
     {
-        var t = new TestWorld();
+        var t = Own(new TestWorld());
         Hook hook = null!;
         t.Scene(() => hook = new GameObject("H").AddComponent<Hook>());
         t.Step();
@@ -129,7 +129,7 @@ public class DelayedCallTests
     [Fact]
     public void PendingCalls_DieWithTheirScene()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         t.World.Scenes.Register(0, "One", () => new GameObject("H").AddComponent<Hook>().Invoke("Hit", 0.5f));
         t.World.Scenes.Register(1, "Two", () => { });
         t.World.Scenes.LoadImmediately("One");

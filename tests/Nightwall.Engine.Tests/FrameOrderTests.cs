@@ -15,7 +15,7 @@ public class FrameOrderTests
     [Fact]
     public void OneFrame_RunsItsPhasesInOrder()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         Hook hook = null!;
         t.Scene(() => hook = new GameObject("H").AddComponent<Hook>());
         t.World.AddSystem(new NoteSystem("systems"));
@@ -52,7 +52,7 @@ public class FrameOrderTests
     [InlineData(0.02f, 0.01f, 100, 1)]
     public void FixedSteps_CountScaledTimeInStepsOfTwoHundredths(float dt, float scale, int frames, int expected)
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         int steps = 0;
         t.Scene(() => new GameObject("H").AddComponent<Hook>().OnFixedDo = _ => steps++);
         t.World.Time.TimeScale = scale;
@@ -63,7 +63,7 @@ public class FrameOrderTests
     [Fact]
     public void AfterAStall_TheBacklogIsDropped()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         int steps = 0;
         t.Scene(() => new GameObject("H").AddComponent<Hook>().OnFixedDo = _ => steps++);
         t.Step(1, 5f);
@@ -75,7 +75,7 @@ public class FrameOrderTests
     [Fact]
     public void KeyChangesOfTheFrame_AreVisibleInEveryFixedStepOfIt()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var input = new FakeInput();
         t.World.Input.Source = input;
         var seen = new List<string>();
@@ -92,7 +92,7 @@ public class FrameOrderTests
     [Fact]
     public void TheHandOverQueue_RunsFirstInArrivalOrder_AndWorkPostedWhileDrainingWaitsForTheNextFrame()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         t.Scene(() => new GameObject("H").AddComponent<Hook>().OnUpdateDo = _ => Journal.Note("Update"));
         var q = t.World.HandOver;
         var worker = new Thread(() =>
@@ -121,7 +121,7 @@ public class FrameOrderTests
     [Fact]
     public void ABrokenHandOverItem_IsLoggedAndTheRestStillRun()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         t.World.HandOver.Post(() => throw new InvalidOperationException("late callback"));
         t.World.HandOver.Post(() => Journal.Note("after"));
         t.Step();
@@ -133,7 +133,7 @@ public class FrameOrderTests
     public void AStallOfTheRealClock_IsCappedToTheLongestFrame()
     {
         var clock = new ManualClock();
-        var world = new World(clock, new MemoryPrefs());
+        using var world = new World(clock, new MemoryPrefs());
         clock.Advance(0.05);
         world.Step();
         Assert.Equal(0.05f, world.Time.UnscaledDeltaTime, 5);
@@ -149,7 +149,7 @@ public class FrameOrderTests
     [InlineData(-1f)]
     public void ABadFrameTime_CountsAsNoTime(float dt)
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         t.Scene(() => { });
         t.Step(1, dt);
         t.Step(1, 0.1f);

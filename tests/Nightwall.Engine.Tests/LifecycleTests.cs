@@ -10,7 +10,7 @@ public class LifecycleTests
     [Fact]
     public void SceneBuild_WakesAllThenEnablesAllThenStartsAllBeforeTheFirstUpdate()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         t.Scene(() =>
         {
             var a = TestWorld.Make<Probe>("A");
@@ -32,7 +32,7 @@ public class LifecycleTests
     [Fact]
     public void InactiveObject_WakesWhenFirstSwitchedOn_AndSwitchesCallEnableAndDisableEveryTime()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         GameObject parent = null!;
         Probe disabled = null!;
         t.Scene(() =>
@@ -80,7 +80,7 @@ public class LifecycleTests
     [MemberData(nameof(SpawnCases))]
     public void Instantiate_WakesInsideTheCall_AndStartsBeforeItsFirstUpdate(string how, string when)
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var template = new Template("Spawned", () => TestWorld.Make<Probe>("Spawned"));
         GameObject original = null!;
         Hook spawner = null!;
@@ -136,7 +136,7 @@ public class LifecycleTests
     [Fact]
     public void Destroy_TakesEffectAtTheEndOfTheFrame_ChildrenGoToo_DisableBeforeDestroy_AndTwiceDoesNothing()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         GameObject parent = null!, child = null!;
         Hook killer = null!;
         t.Scene(() =>
@@ -174,7 +174,7 @@ public class LifecycleTests
     [Fact]
     public void ChangingTheListsDuringUpdate_IsSafe_AndTakesEffectAtOnce()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         Hook first = null!;
         GameObject disabled = null!, gone = null!, switchedOff = null!, stays = null!;
         t.Scene(() =>
@@ -203,7 +203,7 @@ public class LifecycleTests
     [Fact]
     public void DestroyingAComponent_LeavesItsObject()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         GameObject go = null!;
         t.Scene(() => go = TestWorld.Make<Probe>("A"));
         t.Step();
@@ -224,7 +224,7 @@ public class LifecycleTests
     [InlineData(1f, 0.1f, true, float.NaN)]
     public void TimedDestroy_WaitsInScaledTime(float scale, float realSeconds, bool gone, float delay = 1f)
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         GameObject go = null!;
         t.Scene(() => go = TestWorld.Make<Probe>("A"));
         t.World.Time.TimeScale = scale;
@@ -236,7 +236,7 @@ public class LifecycleTests
     [Fact]
     public void AReferenceIntoAPreviousScene_ReadsAbsentAfterTheSwitch()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         GameObject held = null!;
         t.World.Scenes.Register(0, "One", () => held = TestWorld.Make<Probe>("Held"));
         t.World.Scenes.Register(1, "Two", () => TestWorld.Make<Probe>("Other"));
@@ -254,7 +254,7 @@ public class LifecycleTests
     [Fact]
     public void ObjectsMadeWhileTheOldSceneIsTornDown_DoNotOutliveIt()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         t.World.Scenes.Register(0, "One", () => new GameObject("Leaver").AddComponent<SpawnOnDestroy>());
         t.World.Scenes.Register(1, "Two", () => { });
         t.World.Scenes.LoadImmediately("One");
@@ -284,7 +284,7 @@ public class LifecycleTests
     [InlineData("Invoke")]
     public void AThrowingCallback_IsLoggedWithObjectAndComponent_AndTheFrameCarriesOn(string where)
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         t.Scene(() =>
         {
             new GameObject("Broken").AddComponent<Thrower>().where = where;

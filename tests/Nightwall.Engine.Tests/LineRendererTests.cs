@@ -8,7 +8,7 @@ public class LineRendererTests
     [Fact]
     public void Points_set_before_the_count_grows_show_when_it_does_and_bad_indices_are_ignored()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         LineRenderer line = null!;
         t.Scene(() => line = new GameObject("Guide").AddComponent<LineRenderer>());
         Assert.Equal(2, line.PositionCount);
@@ -34,7 +34,7 @@ public class LineRendererTests
     [Fact]
     public void Local_points_follow_the_object_and_world_points_do_not()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         LineRenderer line = null!;
         t.Scene(() => line = new GameObject("Guide").AddComponent<LineRenderer>());
         line.Transform.Position = new Vector3(5, 0, 0);

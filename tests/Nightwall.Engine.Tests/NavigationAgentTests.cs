@@ -3,14 +3,14 @@ using Nightwall.Engine;
 
 namespace Nightwall.Engine.Tests;
 
-public class NavigationAgentTests
+public class NavigationAgentTests : OwnsWorlds
 {
     static readonly Vector3 Start = new(-3, 0, 0);
     static readonly Vector3 Target = new(3, 0, 0);
 
-    static (TestWorld World, NavMeshAgent Agent) Room(Vector3 at, bool bake = true, bool floor = true)
+    (TestWorld World, NavMeshAgent Agent) Room(Vector3 at, bool bake = true, bool floor = true)
     {
-        var t = new TestWorld();
+        var t = Own(new TestWorld());
         NavMeshAgent agent = null!;
         t.Scene(() =>
         {
@@ -183,7 +183,7 @@ public class NavigationAgentTests
     [Fact]
     public void AgentSpawnedInsideAFrame_TakesItsDestinationAtOnce_AndACopyKeepsItsSettingsButNotItsPath()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var template = new Template("Rat", () =>
         {
             var go = new GameObject("Rat");

@@ -3,11 +3,11 @@ using Nightwall.Engine;
 
 namespace Nightwall.Engine.Tests;
 
-public class NavigationMeshTests
+public class NavigationMeshTests : OwnsWorlds
 {
-    static TestWorld Room(bool bake = true)
+    TestWorld Room(bool bake = true)
     {
-        var t = new TestWorld();
+        var t = Own(new TestWorld());
         t.Scene(() => NavigationRoom.Build(bake));
         return t;
     }
@@ -99,7 +99,7 @@ public class NavigationMeshTests
     [Fact]
     public void Rebuild_ReplacesTheMesh_AndALoadedSceneNeverSeesTheOldRoom()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         t.Scene(() => NavigationRoom.Build(crate: false, pen: false), "Room");
         var path = new NavMeshPath();
         var from = new Vector3(0, 0, -3);
@@ -134,7 +134,7 @@ public class NavigationMeshTests
     [Fact]
     public void HigherSurface_WinsAndIsNotJoinedToTheFloorBelow()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         t.Scene(() =>
         {
             NavigationRoom.Build(crate: false, pen: false);

@@ -3,12 +3,12 @@ using Nightwall.Engine;
 
 namespace Nightwall.Engine.Tests;
 
-public class ParticleSystemTests
+public class ParticleSystemTests : OwnsWorlds
 {
     /// <summary>A scene with one particle system, set up by <paramref name="setUp"/> before it comes to life.</summary>
-    static (TestWorld World, ParticleSystem System) Make(Action<ParticleSystem> setUp)
+    (TestWorld World, ParticleSystem System) Make(Action<ParticleSystem> setUp)
     {
-        var t = new TestWorld();
+        var t = Own(new TestWorld());
         ParticleSystem ps = null!;
         t.Scene(() =>
         {
@@ -115,7 +115,7 @@ public class ParticleSystemTests
     [Fact]
     public void Play_and_stop_reach_the_systems_below_unless_told_not_to()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         ParticleSystem top = null!, child = null!, grandchild = null!;
         t.Scene(() =>
         {
@@ -303,7 +303,7 @@ public class ParticleSystemTests
     [Fact]
     public void A_system_made_inside_another_system_tick_runs_from_the_next_frame_and_steady_frames_allocate_nothing()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         t.Scene(() => new GameObject("Room"));
         var spawner = new SpawnInTick();
         t.World.AddSystem(spawner);

@@ -10,7 +10,7 @@ public class PhysicsBodyTests
     [Fact]
     public void DroppedSphere_FallsUnderGravity_ThenRestsOnTheFloor()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         PhysicsScene.Floor();
         var ball = PhysicsScene.Ball("Ball", new Vector3(0, 3, 0));
 
@@ -37,7 +37,7 @@ public class PhysicsBodyTests
     [MemberData(nameof(ForceCases))]
     public void AddForce_ChangesVelocityByWhatTheModeSays_BeforeAndAfterTheBodyIsSimulated(ForceMode mode, float mass, Vector3 expected)
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var simulated = PhysicsScene.Ball("Simulated", new Vector3(0, 10, 0), log: false);
         simulated.UseGravity = false;
         simulated.Mass = mass;
@@ -59,7 +59,7 @@ public class PhysicsBodyTests
     [Fact]
     public void KinematicBody_IgnoresForcesAndGravity_AndPushesNothingBack()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var body = PhysicsScene.Ball("Kinematic", new Vector3(0, 3, 0));
         body.IsKinematic = true;
         t.Step(1, Fixed);
@@ -81,7 +81,7 @@ public class PhysicsBodyTests
     [Fact]
     public void DragSlowsABody_AngularVelocityTurnsItsTransform_AndFreezeRotationHoldsIt()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         Physics.Gravity = Vector3.Zero;
         var slider = PhysicsScene.Ball("Slider", Vector3.Zero, log: false);
         slider.Drag = 1f;
@@ -106,7 +106,7 @@ public class PhysicsBodyTests
     [Fact]
     public void WritingATransform_TeleportsItsBody_AndItCarriesOnFromThere()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         PhysicsScene.Floor();
         var ball = PhysicsScene.Ball("Ball", new Vector3(0, 0.5f, 0));
         t.Step(100, Fixed); // resting, probably asleep
@@ -125,7 +125,7 @@ public class PhysicsBodyTests
     [Fact]
     public void ChildCollider_BelongsToTheBodyAbove_AndItsScaleAndCentreShapeIt()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         PhysicsScene.Floor();
         var root = new GameObject("Crate");
         root.Transform.Position = new Vector3(0, 5, 0);
@@ -147,7 +147,7 @@ public class PhysicsBodyTests
     [Fact]
     public void DestroyingTheBody_LeavesItsColliderStatic_WhereItStopped()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var ball = PhysicsScene.Ball("Ball", new Vector3(0, 3, 0));
         t.Step(10, Fixed);
         EngineObject.Destroy(ball);
@@ -164,7 +164,7 @@ public class PhysicsBodyTests
     [Fact]
     public void SteadyFixedStep_WithBodiesTriggersMoversAndRaycasts_AllocatesNothing()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         PhysicsScene.Floor(log: false);
         PhysicsScene.Ball("Resting", new Vector3(0, 0.5f, 0), log: false);
         var rolling = PhysicsScene.Ball("Rolling", new Vector3(-5, 0.5f, 3), log: false);

@@ -10,7 +10,7 @@ public class PhysicsCallbackTests
     [Fact]
     public void BodyCrossingATrigger_ReportsEnterStayExit_ToBothSides_AndToTheBodyObject()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var zone = PhysicsScene.Box("Zone", new Vector3(0, 0, 0), new Vector3(2, 2, 2), trigger: true);
         zone.GameObject.AddComponent<ThrowsOnTrigger>(); // a broken neighbour must not stop the log beside it
         var cart = new GameObject("Cart");
@@ -47,7 +47,7 @@ public class PhysicsCallbackTests
     [InlineData(Mover.TheTrigger)]
     public void ColliderMovedByItsTransform_EntersStaysAndLeaves(Mover mover)
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(2, 2, 2), trigger: true);
         var crate = PhysicsScene.Box("Crate", new Vector3(10, 0, 0), Vector3.One);
         if (mover == Mover.KinematicBody) crate.GameObject.AddComponent<Rigidbody>().IsKinematic = true;
@@ -69,7 +69,7 @@ public class PhysicsCallbackTests
     [Fact]
     public void TriggerSwitchedOn_OverSomethingAlreadyInside_ReportsEnter()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
         zone.Enabled = false;
         PhysicsScene.Box("Crate", Vector3.Zero, Vector3.One);
@@ -93,7 +93,7 @@ public class PhysicsCallbackTests
     [InlineData(Ending.TriggerTurnsSolid, "Zone.Exit(Crate)", "Crate.Exit(Zone)")]
     public void SwitchingOffOrDestroyingEitherSide_ReportsExitToWhatIsStillThere(Ending ending, string? zoneGets, string? crateGets)
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var zone = PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
         var crate = PhysicsScene.Box("Crate", Vector3.Zero, Vector3.One);
         t.Step(3, Fixed);
@@ -119,7 +119,7 @@ public class PhysicsCallbackTests
     [Fact]
     public void StaticCrateResting_InAStaticTrigger_StaysEveryFixedStep_AndNeverPerFrame()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         PhysicsScene.Box("Zone", Vector3.Zero, new Vector3(4, 4, 4), trigger: true);
         PhysicsScene.Box("Crate", Vector3.Zero, Vector3.One, log: false);
         t.Step(1, Fixed);
@@ -133,7 +133,7 @@ public class PhysicsCallbackTests
     [Fact]
     public void BodyLandingOnTheFloor_ReportsOneCollisionEnter_WithItsImpactSpeed_AndExitWhenLifted()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var floor = PhysicsScene.Floor();
         var ball = PhysicsScene.Ball("Ball", new Vector3(0, 2, 0));
         var post = PhysicsScene.Box("Post", new Vector3(5, 0, 0), Vector3.One); // kinematic, sunk into the floor: no contact

@@ -17,7 +17,7 @@ public class PhysicsQueryTests
     [Fact]
     public void Raycast_HitsTheNearestSolidCollider_FromACameraViewportPointToo()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var (trigger, near, _) = Corridor();
         var cam = new GameObject("Camera").AddComponent<Camera>(); // at the origin, looking along +Z
 
@@ -45,7 +45,7 @@ public class PhysicsQueryTests
     [InlineData(0, 0, null)]
     public void Raycast_HonoursTheLayerMask(int nearLayer, int mask, string? expected)
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var (_, near, _) = Corridor();
         near.GameObject.Layer = nearLayer;
 
@@ -58,7 +58,7 @@ public class PhysicsQueryTests
     [Fact]
     public void Raycast_NeverHitsAColliderThatContainsItsOrigin()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         Corridor();
         PhysicsScene.Floor();
 
@@ -72,7 +72,7 @@ public class PhysicsQueryTests
     [Fact]
     public void Raycast_SeesColliders_WhereTheirTransformsAre_RotatedOffsetAndScaled()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var arm = new GameObject("Arm");
         arm.AddComponent<Rigidbody>().IsKinematic = true;
         arm.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 2); // local +Z turns to world +X
@@ -107,7 +107,7 @@ public class PhysicsQueryTests
     [InlineData("capsule short", 0.9f, 0.436f)] // height under the diameter: a ball of radius 1
     public void Raycast_MeetsSpheresAndCapsules_AtTheirScaledSizes(string shape, float x, float expectedY)
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var go = new GameObject("Shape");
         switch (shape)
         {
@@ -143,7 +143,7 @@ public class PhysicsQueryTests
     [Fact]
     public void SphereCastAndOverlapSphere_FindTheFloorAndWhatStandsOnIt()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         PhysicsScene.Floor();
         var crate = PhysicsScene.Box("Crate", new Vector3(3, 0.5f, 0), Vector3.One, log: false);
         PhysicsScene.Box("Zone", new Vector3(3, 0.5f, 0), new Vector3(3, 3, 3), trigger: true, log: false);
@@ -164,7 +164,7 @@ public class PhysicsQueryTests
     [Fact]
     public void LayerNames_BuiltInsAndDefinedOnes_AndBadDefinitionsAreRefusedWithALog()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
 
         Assert.Equal(new[] { 0, 1, 2, 4, 5, -1 }, new[] { "Default", "TransparentFX", "Ignore Raycast", "Water", "UI", "Props" }.Select(LayerMask.NameToLayer));
         Assert.True(LayerMask.Define(8, "Props"));
@@ -179,7 +179,8 @@ public class PhysicsQueryTests
         Assert.False(LayerMask.Define(32, "Far"));
         Assert.False(LayerMask.Define(10, " "));
         Assert.Equal(4, t.Errors.Count());
-        Assert.Equal(-1, new TestWorld().World.Physics.NameToLayer("Props")); // names belong to their world
+        using var other = new TestWorld();
+        Assert.Equal(-1, other.World.Physics.NameToLayer("Props")); // names belong to their world
     }
 
     public enum Holder { StaticCollider, KinematicBody, SleepingBody, MovedParent }

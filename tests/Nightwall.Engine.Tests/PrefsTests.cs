@@ -4,7 +4,7 @@ namespace Nightwall.Engine.Tests;
 
 public class PrefsTests : IDisposable
 {
-    readonly TempDir _dir = new();
+    readonly TempFolder _dir = new("nightwall-engine");
     readonly List<string> _log = new();
 
     public void Dispose() => _dir.Dispose();
@@ -153,6 +153,89 @@ public class PrefsTests : IDisposable
         Assert.Equal(3, Open().GetInt("level"));
     }
 
+    [Theory]
+    [InlineData(SpecialFiles.Fifo, "it is a FIFO, not a regular file")]
+    [InlineData(SpecialFiles.LinkToZero, "it is a character device, not a regular file")]
+    [InlineData(SpecialFiles.Oversize, "it is larger than the 4 MB a file of its kind may have")]
+    public void AFileThatCanNotBeReadSafely_FallsBackToTheBackup_AndIsLogged(string kind, string why)
+    {
+        var p = Open();
+        p.SetInt("level", 1);
+        p.Save();
+        p.SetInt("level", 2);
+        p.Save();
+        SpecialFiles.Make(kind, PrefsPath, FilePrefs.MaxFileBytes + 1);
+
+        var back = SpecialFiles.ReadWithoutHanging(PrefsPath, Open);
+        Assert.Equal(1, back.GetInt("level"));
+        Assert.Equal(
+            [$"Preference file prefs.json is unreadable ({why}); trying its backup.", "Preferences restored from prefs.json.bak."],
+            _log);
+        back.Save(); // a sound main file takes the place of the bad one
+        Assert.Equal(1, new FilePrefs(PrefsPath).GetInt("level"));
+    }
+
+    [Fact]
+    public void AFileAtTheCap_StillReads()
+    {
+        var p = Open();
+        p.SetString("padding", "");
+        p.Save();
+        // Pad the string value out so that the file is exactly the cap.
+        var text = File.ReadAllText(PrefsPath);
+        var padded = text.Replace("\"value\": \"\"", "\"value\": \"" + new string('x', (int)(FilePrefs.MaxFileBytes - text.Length)) + "\"");
+        File.WriteAllText(PrefsPath, padded);
+        Assert.Equal(FilePrefs.MaxFileBytes, new FileInfo(PrefsPath).Length);
+
+        Assert.Equal(FilePrefs.MaxFileBytes - text.Length, Open().GetString("padding").Length);
+        Assert.Empty(_log);
+    }
+
+    [Theory]
+    [InlineData("float", "5000", "int", "a float", "an int")]
+    [InlineData("int", "7", "float", "an int", "a float")]
+    [InlineData("string", "\"5000\"", "int", "a string", "an int")]
+    [InlineData("int", "7", "string", "an int", "a string")]
+    public void AKeyStoredAsAnotherType_IsWarnedAboutOnceWhenFirstRead(string storedType, string storedValue, string readAs, string storedName, string readName)
+    {
+        File.WriteAllText(PrefsPath, $"{{ \"TotalCoins\": {{ \"type\": \"{storedType}\", \"value\": {storedValue} }}, \"level\": {{ \"type\": \"int\", \"value\": 3 }} }}");
+        var p = Open();
+        Assert.Empty(_log);
+
+        for (int i = 0; i < 3; i++)
+        {
+            switch (readAs)
+            {
+                case "int": Assert.Equal(1000, p.GetInt("TotalCoins", 1000)); break;
+                case "float": Assert.Equal(1000f, p.GetFloat("TotalCoins", 1000f)); break;
+                default: Assert.Equal("none", p.GetString("TotalCoins", "none")); break;
+            }
+        }
+        Assert.Equal(3, p.GetInt("level"));
+        var line = Assert.Single(_log);
+        Assert.Equal($"Preference 'TotalCoins' is stored as {storedName} but read as {readName}; the read gets its default and the next save of {readName} replaces the stored value.", line);
+        Assert.True(p.HasKey("TotalCoins")); // nothing is dropped until the game writes the key
+    }
+
+    [Fact]
+    public void ATypeMismatch_IsToldOncePerTypeAsked_AndNotAtAllWithoutALog()
+    {
+        var told = new List<string>();
+        var p = new MemoryPrefs(told.Add);
+        p.SetFloat("volume", 0.5f);
+        p.GetInt("volume");
+        p.GetInt("volume");
+        p.GetString("volume");
+        Assert.Equal(0.5f, p.GetFloat("volume"));
+        Assert.Equal(2, told.Count);
+        Assert.Contains("read as an int", told[0]);
+        Assert.Contains("read as a string", told[1]);
+
+        var quiet = new MemoryPrefs();
+        quiet.SetFloat("volume", 0.5f);
+        Assert.Equal(0, quiet.GetInt("volume"));
+    }
+
     [Fact]
     public void AMissingFile_StartsEmptyWithoutComplaint()
     {
@@ -165,7 +248,7 @@ public class PrefsTests : IDisposable
     public void TheWorld_WritesTheStoreAtTheEndOfAFrameThatChangedIt()
     {
         var prefs = Open();
-        var t = new TestWorld(prefs);
+        using var t = new TestWorld(prefs);
         t.Scene(() => new GameObject("H").AddComponent<Hook>().OnUpdateDo = _ => Prefs.SetInt("frames", Prefs.GetInt("frames") + 1));
         t.Step(3);
         Assert.False(prefs.IsDirty);
@@ -178,7 +261,7 @@ public class PrefsTests : IDisposable
         var blocker = _dir.File("blocker");
         File.WriteAllText(blocker, "a file where a folder should be");
         var prefs = new FilePrefs(Path.Combine(blocker, "prefs.json"));
-        var t = new TestWorld(prefs);
+        using var t = new TestWorld(prefs);
         t.Scene(() => { });
         Prefs.SetInt("level", 4);
         t.Step(5);

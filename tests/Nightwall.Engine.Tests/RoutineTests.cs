@@ -3,11 +3,11 @@ using Nightwall.Engine;
 
 namespace Nightwall.Engine.Tests;
 
-public class RoutineTests
+public class RoutineTests : OwnsWorlds
 {
-    static (TestWorld, Hook) World(string name = "H")
+    (TestWorld, Hook) World(string name = "H")
     {
-        var t = new TestWorld();
+        var t = Own(new TestWorld());
         Hook hook = null!;
         t.Scene(() => hook = new GameObject(name).AddComponent<Hook>());
         t.Step();
@@ -161,7 +161,7 @@ public class RoutineTests
     [InlineData("destroy component")]
     public void ARoutine_StopsWhenItsOwnersObjectGoesInactiveOrIsDestroyed(string what)
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         Hook owner = null!, definer = null!;
         GameObject parent = null!;
         t.Scene(() =>

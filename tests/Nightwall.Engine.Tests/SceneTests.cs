@@ -2,11 +2,11 @@ using Nightwall.Engine;
 
 namespace Nightwall.Engine.Tests;
 
-public class SceneTests
+public class SceneTests : OwnsWorlds
 {
-    static TestWorld TwoScenes()
+    TestWorld TwoScenes()
     {
-        var t = new TestWorld();
+        var t = Own(new TestWorld());
         t.World.Scenes.Register(0, "One", () => TestWorld.Make<Probe>("OneObj"));
         t.World.Scenes.Register(1, "Two", () => TestWorld.Make<Probe>("TwoObj"));
         t.World.Scenes.LoadImmediately("One");
@@ -140,7 +140,7 @@ public class SceneTests
     [Fact]
     public void ABrokenBuilder_IsLoggedAndTheSceneStillLoads()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         t.World.Scenes.Register(0, "Broken", () =>
         {
             TestWorld.Make<Probe>("Made");

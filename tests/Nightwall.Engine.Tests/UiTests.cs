@@ -6,7 +6,7 @@ namespace Nightwall.Engine.Tests;
 public class UiTests
 {
     /// <summary>A 1280x720 screen with one overlay canvas; elements are placed in canvas units from the bottom-left.</summary>
-    sealed class Screen
+    sealed class Screen : IDisposable
     {
         public readonly TestWorld T = new();
         public readonly FakeInput Input = new();
@@ -58,6 +58,8 @@ public class UiTests
             Input.Held.Remove(KeyCode.Mouse0);
             T.Step();
         }
+
+        public void Dispose() => T.Dispose();
     }
 
     static readonly Vector2 Middle = new(640, 360);
@@ -65,7 +67,7 @@ public class UiTests
     [Fact]
     public void AClick_GoesToTheTopmostElement_TheLaterSiblingDrawnOverTheEarlier()
     {
-        var s = new Screen();
+        using var s = new Screen();
         var under = s.Button("Under", Middle);
         var over = s.Button("Over", Middle + new Vector2(50, 0));
         Assert.Same(over, s.T.World.Ui.ControlAt(Middle));
@@ -85,7 +87,7 @@ public class UiTests
     [InlineData(3, 3, "Second")]
     public void BetweenCanvases_TheHigherSortOrderIsOnTop(int firstOrder, int secondOrder, string expected)
     {
-        var s = new Screen();
+        using var s = new Screen();
         var first = Screen.MakeCanvas("FirstCanvas", firstOrder);
         var second = Screen.MakeCanvas("SecondCanvas", secondOrder);
         s.Button("First", Middle, first.Transform);
@@ -96,7 +98,7 @@ public class UiTests
     [Fact]
     public void PressAndRelease_ClickOnlyWhenReleasedOverThePressedControl()
     {
-        var s = new Screen();
+        using var s = new Screen();
         var a = s.Button("A", Middle);
         s.Button("B", new Vector2(200, 200));
 
@@ -116,7 +118,7 @@ public class UiTests
     [Fact]
     public void APressCutShortByBlockedInput_ClicksNothing_AndTheNextPressWorks()
     {
-        var s = new Screen();
+        using var s = new Screen();
         s.Button("A", Middle);
 
         s.Press(Middle);
@@ -137,7 +139,7 @@ public class UiTests
     [InlineData(false, true, true)]
     public void AModalPanel_BlocksWhatLiesUnderIt(bool panelShown, bool raycastTarget, bool clicked)
     {
-        var s = new Screen();
+        using var s = new Screen();
         var button = s.Button("Under", Middle);
         var panel = s.Panel("Modal");
         panel.RaycastTarget = raycastTarget;
@@ -154,7 +156,7 @@ public class UiTests
     [Fact]
     public void ANonInteractableButton_TakesNoClickButStillBlocks()
     {
-        var s = new Screen();
+        using var s = new Screen();
         var under = s.Button("Under", Middle);
         var over = s.Button("Over", Middle);
         over.Interactable = false;
@@ -167,7 +169,7 @@ public class UiTests
     [Fact]
     public void ACanvasOnDisplayOne_IsNeitherDrawnNorClickable_WhileItsComponentsKeepRunning()
     {
-        var s = new Screen();
+        using var s = new Screen();
         var hidden = Screen.MakeCanvas("Display1", 10);
         hidden.TargetDisplay = 1;
         var button = s.Button("Hidden", Middle, hidden.Transform);
@@ -187,7 +189,7 @@ public class UiTests
     [Fact]
     public void ANestedCanvasOnDisplayOne_HidesItsBranchOnly()
     {
-        var s = new Screen();
+        using var s = new Screen();
         var nested = GameObject.CreateUI("Nested", s.Canvas.Transform).AddComponent<Canvas>();
         nested.TargetDisplay = 1;
         var hidden = s.Button("Hidden", Middle, nested.Transform);
@@ -207,7 +209,7 @@ public class UiTests
     [InlineData(1920, 1080, 0.5f, 1.5f)]
     public void CanvasScaler_MatchesWidthOrHeight(int width, int height, float match, float scale)
     {
-        var s = new Screen();
+        using var s = new Screen();
         var scaler = s.Canvas.GameObject.AddComponent<CanvasScaler>();
         scaler.ReferenceResolution = new Vector2(1280, 720);
         scaler.MatchWidthOrHeight = match;
@@ -228,7 +230,7 @@ public class UiTests
     [InlineData(true, 0.5f, 0.5f)]
     public void CrossFadeAlpha_RunsInScaledOrUnscaledTime(bool unscaled, float scale, float alphaAfterHalfASecond)
     {
-        var s = new Screen();
+        using var s = new Screen();
         var image = s.Panel("Fader");
         s.T.World.Time.TimeScale = scale;
         image.CrossFadeAlpha(0f, 1f, unscaled);
@@ -240,7 +242,7 @@ public class UiTests
     [Fact]
     public void ARestartedFade_RunsAtItsOwnPace()
     {
-        var s = new Screen();
+        using var s = new Screen();
         var image = s.Panel("Fader");
         image.CrossFadeAlpha(0f, 1f, false);
         image.CrossFadeAlpha(1f, 0f, false); // snap back

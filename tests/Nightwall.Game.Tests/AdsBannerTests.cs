@@ -2,12 +2,17 @@ using Nightwall.Engine;
 using Nightwall.Game.Ads;
 using Nightwall.Platform.Ads;
 using Nightwall.Platform.Analytics;
+using Nightwall.Platform.Attribution;
 
 namespace Nightwall.Game.Tests;
 
-public sealed class AdsBannerTests : IDisposable
+public sealed class AdsBannerTests : OwnsWorlds
 {
-    public void Dispose() => AdsManagerRig.RestoreStatics();
+    public override void Dispose()
+    {
+        base.Dispose();
+        AdsManagerRig.RestoreStatics();
+    }
 
     /// <summary>What tells the two banner positions apart.</summary>
     sealed record Slot(int N, string Max, string Admob, AdAnchor Anchor, string Tag, string Suffix)
@@ -31,9 +36,9 @@ public sealed class AdsBannerTests : IDisposable
         }
     }
 
-    static AdsManagerRig Launched(AdSimulation? sim = null, Action<Ads_Manager>? setUp = null, Action<World>? beforeLaunch = null, bool withServices = false)
+    AdsManagerRig Launched(AdSimulation? sim = null, Action<Ads_Manager>? setUp = null, Action<World>? beforeLaunch = null, bool withServices = false)
     {
-        var rig = new AdsManagerRig(sim, withServices, beforeLaunch, setUp);
+        var rig = Own(new AdsManagerRig(sim, withServices, beforeLaunch, setUp));
         // Only the banners and the medium rectangle are under test: no app-open burst, no AdMob interstitial.
         NXB_AdIDs.UseadmobAppOpen = false;
         NXB_AdIDs.UseAdmobInter = false;
@@ -145,7 +150,7 @@ public sealed class AdsBannerTests : IDisposable
     {
         var sim = new AdSimulation();
         for (int i = 0; i < 3; i++) sim.Enqueue(AdsInstaller.MaxBanner1, AdOutcome.NoFill()).Enqueue(AdsInstaller.MaxBanner2, AdOutcome.NoFill());
-        var rig = new AdsManagerRig(sim);
+        using var rig = new AdsManagerRig(sim);
         NXB_AdIDs.UseadmobAppOpen = false;
         NXB_AdIDs.UseAdmobInter = false;
         switch (closed)
@@ -330,6 +335,37 @@ public sealed class AdsBannerTests : IDisposable
         Assert.True(Ads_Manager.isSmallBannerLoaded);
         Assert.Null(OnScreen(rig, AdsInstaller.AdmobBanner1));
         Assert.NotNull(OnScreen(rig, AdsInstaller.MaxBanner1));
+    }
+
+    public static TheoryData<string, double, double, double, int> QuietFallbacks => new()
+    {
+        // case, MAX banner 1 fills (+) or fails (-) after |s|, AdMob banner 1 loads after s, MAX banner 2 fills after s, AdMob banner 1 records
+        { "MAX serves both positions; AdMob's views load first", 1, 0.1, 1, 0 },
+        { "MAX 1 fails after AdMob 1 has loaded hidden", -1, 0.1, 1, 1 },
+        { "MAX 1 fails while AdMob 1 is still loading", -1, 2, 1, 1 },
+    };
+
+    [Theory]
+    [MemberData(nameof(QuietFallbacks))]
+    public void An_AdMob_banner_the_game_has_not_asked_to_show_displays_and_pays_nothing_and_one_asked_for_by_the_fallback_appears_when_it_loads(
+        string @case, double max1, double admob1, double max2, int admob1Records)
+    {
+        var sim = new AdSimulation()
+            .Enqueue(AdsInstaller.MaxBanner1, (max1 > 0 ? AdOutcome.Fill() : AdOutcome.NoFill()) with { Latency = Math.Abs(max1) })
+            .Enqueue(AdsInstaller.MaxBanner2, AdOutcome.Fill() with { Latency = max2 })
+            .Enqueue(AdsInstaller.AdmobBanner1, AdOutcome.Fill() with { Latency = admob1 })
+            .Enqueue(AdsInstaller.AdmobBanner2, AdOutcome.Fill() with { Latency = 0.1 });
+        var rig = Launched(sim);
+        rig.Run(3f);
+
+        var admobRecords = AttributionService.For(rig.World).Records.Where(r => r.MediationNetwork == MediationNetwork.GoogleAdMob).ToList();
+        Assert.True(rig.Manager.IsAdmobSmallBannerReady() && rig.Manager.IsAdmobSmallBanner2Ready(), @case);
+        Assert.Equal(admob1Records, admobRecords.Count(r => r.Parameter("ad_unit") == AdsInstaller.AdmobBanner1));
+        Assert.DoesNotContain(admobRecords, r => r.Parameter("ad_unit") == AdsInstaller.AdmobBanner2);
+        Assert.DoesNotContain("Banner2 ad received a paid event. (currency: USD, value: 1000", rig.Texts);
+        Assert.Equal(admob1Records == 1, OnScreen(rig, AdsInstaller.AdmobBanner1) is not null);
+        Assert.Null(OnScreen(rig, AdsInstaller.AdmobBanner2));
+        Assert.NotNull(OnScreen(rig, AdsInstaller.MaxBanner2));
     }
 
     [Theory]

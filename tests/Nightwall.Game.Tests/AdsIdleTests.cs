@@ -7,10 +7,11 @@ using Tovrin;
 
 namespace Nightwall.Game.Tests;
 
-public sealed class AdsIdleTests : IDisposable
+public sealed class AdsIdleTests : OwnsWorlds
 {
-    public void Dispose()
+    public override void Dispose()
     {
+        base.Dispose();
         AdsManagerRig.RestoreStatics();
         AdTimer.instance = null;
         AdsHandler.Instance = null;
@@ -22,9 +23,9 @@ public sealed class AdsIdleTests : IDisposable
     const string GamePlay = "GamePlay";
 
     /// <summary>A gameplay scene holding only the countdown and its panel, as the builder makes them; loaded and started.</summary>
-    static (TestWorld World, AdTimer Timer) Started(long period = 60)
+    (TestWorld World, AdTimer Timer) Started(long period = 60)
     {
-        var w = new TestWorld();
+        var w = Own(new TestWorld());
         NXB_AdIDs.RestoreDefaults();
         NXB_AdIDs.idleAdTime = period;
         AdTimer? timer = null;
@@ -178,7 +179,7 @@ public sealed class AdsIdleTests : IDisposable
         var sim = new AdSimulation();
         sim.Enqueue(AdsInstaller.MaxInterstitial, AdOutcome.Hang());
         AdTimer? timer = null;
-        var rig = new AdsManagerRig(sim, beforeLaunch: w =>
+        using var rig = new AdsManagerRig(sim, beforeLaunch: w =>
             w.Scenes.Register(6, GamePlay, () => timer = AdTimer.Create(UiKit.Canvas("Dialogs Canvas").Transform)));
         NXB_AdIDs.UseadmobAppOpen = false;
         NXB_AdIDs.idleAdTime = 2;
@@ -232,7 +233,7 @@ public sealed class AdsIdleTests : IDisposable
     [Fact]
     public void The_first_ad_facade_registers_a_second_one_logs_an_error_and_stays_and_the_scene_change_empties_it()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         AdsHandler? first = null, second = null;
         w.World.Scenes.Register(0, "Menu", () =>
         {

@@ -5,9 +5,13 @@ using Nightwall.Platform.Analytics;
 
 namespace Nightwall.Game.Tests;
 
-public sealed class AdsInterstitialTests : IDisposable
+public sealed class AdsInterstitialTests : OwnsWorlds
 {
-    public void Dispose() => AdsManagerRig.RestoreStatics();
+    public override void Dispose()
+    {
+        base.Dispose();
+        AdsManagerRig.RestoreStatics();
+    }
 
     /// <summary>How long the simulated player watches a full-screen ad.</summary>
     const float CloseAfter = (float)AdSimulation.DefaultCloseAfter;
@@ -30,13 +34,13 @@ public sealed class AdsInterstitialTests : IDisposable
     const string Admob = "AdMob Interstitial";
 
     /// <summary>A launch whose start-up loads have all answered; the app-open ads stay out of the way unless asked for.</summary>
-    static AdsManagerRig Launched(bool maxReady = true, bool admobShowable = true, bool admobStarts = true, bool appOpen = false, AdSimulation? simulation = null)
+    AdsManagerRig Launched(bool maxReady = true, bool admobShowable = true, bool admobStarts = true, bool appOpen = false, AdSimulation? simulation = null)
     {
         var sim = simulation ?? new AdSimulation();
         if (!maxReady) sim.Enqueue(AdsInstaller.MaxInterstitial, AdOutcome.Hang());
         if (!admobShowable) sim.Enqueue(AdsInstaller.AdmobInterstitial, AdOutcome.NoFill());
         if (!admobStarts) sim.AdMobAdapters = [new(AdSimulation.MediationAdapterClassName, new AdMobAdapterStatus(AdMobAdapterState.Ready, "Ready"))];
-        var rig = new AdsManagerRig(sim);
+        var rig = Own(new AdsManagerRig(sim));
         NXB_AdIDs.UseadmobAppOpen = appOpen;
         // The cold-start burst would put app-open ads over the ones under test.
         NXB_AdIDs.UseAppOpenOnSplash = false;
@@ -180,7 +184,7 @@ public sealed class AdsInterstitialTests : IDisposable
     {
         var sim = new AdSimulation();
         sim.Enqueue(AdsInstaller.AdmobInterstitial, AdOutcome.NoFill(), AdOutcome.Hang(), AdOutcome.Empty());
-        var rig = new AdsManagerRig(sim);
+        using var rig = new AdsManagerRig(sim);
         NXB_AdIDs.UseadmobAppOpen = false;
         rig.Launch();
         rig.Run(2f);
@@ -230,7 +234,7 @@ public sealed class AdsInterstitialTests : IDisposable
         string load = rewarded ? "MAX.LoadRewardedAd(" + unit + ")" : MaxLoad;
         var sim = new AdSimulation();
         sim.Enqueue(unit, Enumerable.Range(0, failures).Select(_ => AdOutcome.Fail(code: 9001) with { Latency = 0 }).ToArray());
-        var rig = new AdsManagerRig(sim);
+        using var rig = new AdsManagerRig(sim);
         NXB_AdIDs.UseadmobAppOpen = false;
         rig.Launch();
         // After the manager's creation, which sets the scale to 1, and before its start loads the interstitial.
@@ -259,7 +263,7 @@ public sealed class AdsInterstitialTests : IDisposable
         var sim = new AdSimulation();
         var fail = AdOutcome.Fail(code: (int)MaxErrorCode.NoFill) with { Latency = 0 };
         sim.Enqueue(AdsInstaller.MaxInterstitial, fail, fail, fail, AdOutcome.Fill() with { Latency = 0, CloseAfter = 1 }, fail);
-        var rig = new AdsManagerRig(sim);
+        using var rig = new AdsManagerRig(sim);
         NXB_AdIDs.UseadmobAppOpen = false;
         NXB_AdIDs.UseAdmobInter = false;
         rig.Launch();
@@ -315,7 +319,7 @@ public sealed class AdsInterstitialTests : IDisposable
         foreach (bool withCallback in new[] { false, true })
         {
             AdsManagerRig.RestoreStatics();
-            var rig = new AdsManagerRig(sim);
+            using var rig = new AdsManagerRig(sim);
             NXB_AdIDs.UseadmobAppOpen = false;
             rig.Launch();
             rig.Run(1f);
@@ -404,7 +408,7 @@ public sealed class AdsInterstitialTests : IDisposable
     [Fact]
     public void The_full_screen_formats_send_their_analytics_events_through_the_service_handler()
     {
-        var rig = new AdsManagerRig(withServices: true);
+        using var rig = new AdsManagerRig(withServices: true);
         NXB_AdIDs.UseAppOpenOnSplash = false;
         rig.Launch();
         rig.Run(3f);

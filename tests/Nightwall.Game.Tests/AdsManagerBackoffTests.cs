@@ -1,10 +1,15 @@
 using Nightwall.Game.Ads;
+using Nightwall.Platform.Ads;
 
 namespace Nightwall.Game.Tests;
 
-public sealed class AdsManagerBackoffTests : IDisposable
+public sealed class AdsManagerBackoffTests : OwnsWorlds
 {
-    public void Dispose() => AdsManagerRig.RestoreStatics();
+    public override void Dispose()
+    {
+        base.Dispose();
+        AdsManagerRig.RestoreStatics();
+    }
 
     [Theory]
     [InlineData(Ads_Manager.FullScreenRetryOffset, new float[] { 2, 4, 8, 16, 32, 64, 64, 64 })]
@@ -56,23 +61,58 @@ public sealed class AdsManagerBackoffTests : IDisposable
     }
 
     [Fact]
-    public void A_banner_retry_replaces_the_pending_one_while_full_screen_retries_add_up()
+    public void A_retry_replaces_the_pending_one_of_its_format_for_banners_and_full_screen_ads_alike()
     {
         var rig = Started();
         rig.Manager.RetryMaxBannerLater(nameof(Ads_Manager.ForceRetryMaxBanner1), 1);
         rig.Manager.RetryMaxBannerLater(nameof(Ads_Manager.ForceRetryMaxBanner1), 3);
         rig.Manager.RetryMaxFullScreenLater(nameof(Ads_Manager.LoadInterstitial), 1);
-        rig.Manager.RetryMaxFullScreenLater(nameof(Ads_Manager.LoadInterstitial), 2);
+        rig.Manager.RetryMaxFullScreenLater(nameof(Ads_Manager.LoadInterstitial), 3);
         int loadsBefore = rig.Texts.Count(t => t == "Load Inters AppLovin");
 
-        rig.Run(31f);
+        rig.Run(7.9f);
+        Assert.Equal(loadsBefore, rig.Texts.Count(t => t == "Load Inters AppLovin"));
+        rig.Run(0.2f);
+        Assert.Equal(loadsBefore + 1, rig.Texts.Count(t => t == "Load Inters AppLovin"));
+        rig.Run(23f);
         Assert.DoesNotContain("Force retry MAX Banner1...", rig.Texts);
-        Assert.Equal(loadsBefore + 2, rig.Texts.Count(t => t == "Load Inters AppLovin"));
         rig.Run(1.1f);
         Assert.Single(rig.Texts, t => t == "Force retry MAX Banner1...");
         rig.Run(100f);
         Assert.Single(rig.Texts, t => t == "Force retry MAX Banner1...");
+        Assert.Equal(loadsBefore + 1, rig.Texts.Count(t => t == "Load Inters AppLovin"));
     }
+
+    [Fact]
+    public void After_a_stretch_of_failing_loads_that_the_game_kept_asking_for_each_full_screen_format_is_retried_by_one_chain()
+    {
+        var noFill = Enumerable.Repeat(AdOutcome.NoFill(), 400).ToArray();
+        var sim = new AdSimulation().Enqueue(AdsInstaller.MaxInterstitial, noFill).Enqueue(AdsInstaller.MaxRewarded, noFill);
+        var rig = new AdsManagerRig(sim);
+        NXB_AdIDs.UseadmobAppOpen = false;
+        NXB_AdIDs.UseAdmobInter = false;
+        rig.Launch();
+        rig.Run(1f);
+        // The game asks again and again while nothing loads: level ends, menu visits, the idle-ad panel.
+        for (int i = 0; i < 30; i++)
+        {
+            rig.Manager.ShowInterstitial();
+            Assert.False(rig.Manager.ShowRewardedVideo());
+            rig.Run(2f, 0.25f);
+        }
+        int interstitials = Loads(rig, "LoadInterstitial"), rewarded = Loads(rig, "LoadRewardedAd");
+        Assert.True(interstitials >= 31 && rewarded >= 30, $"{interstitials} and {rewarded} loads while the game kept asking");
+
+        const float Hour = 3600f;
+        rig.Run(Hour, 0.25f);
+
+        // One chain per format: a request about every 64 s (and its half-second answer), not one for every load that failed.
+        var expected = (Min: (int)(Hour / 66f), Max: (int)(Hour / 64f) + 1);
+        Assert.InRange(Loads(rig, "LoadInterstitial") - interstitials, expected.Min, expected.Max);
+        Assert.InRange(Loads(rig, "LoadRewardedAd") - rewarded, expected.Min, expected.Max);
+    }
+
+    static int Loads(AdsManagerRig rig, string operation) => rig.Max.Calls.Count(c => c.Operation == operation);
 
     [Theory]
     [InlineData(nameof(Ads_Manager.LoadInterstitial), "offline")]
@@ -95,9 +135,9 @@ public sealed class AdsManagerBackoffTests : IDisposable
         Assert.False(rig.Manager.IsInvoking(operation));
     }
 
-    static AdsManagerRig Started()
+    AdsManagerRig Started()
     {
-        var rig = new AdsManagerRig();
+        var rig = Own(new AdsManagerRig());
         NXB_AdIDs.UseadmobAppOpen = false;
         rig.Launch();
         rig.Run(1f);

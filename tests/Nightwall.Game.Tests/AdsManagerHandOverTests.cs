@@ -28,7 +28,7 @@ public sealed class AdsManagerHandOverTests : IDisposable
     [Fact]
     public void Callbacks_fired_from_several_threads_at_once_run_later_on_the_main_thread_one_at_a_time_in_arrival_order()
     {
-        var rig = new AdsManagerRig(new AdSimulation { MaxInitHangs = true, AdMobInitHangs = true });
+        using var rig = new AdsManagerRig(new AdSimulation { MaxInitHangs = true, AdMobInitHangs = true });
         NXB_AdIDs.UseadmobAppOpen = false;
         rig.Launch();
         rig.Step();
@@ -86,7 +86,7 @@ public sealed class AdsManagerHandOverTests : IDisposable
     [Fact]
     public void A_handler_of_the_manager_gets_one_wrapper_so_it_can_be_removed_and_added_again_while_closures_get_their_own()
     {
-        var rig = new AdsManagerRig(new AdSimulation { MaxInitHangs = true });
+        using var rig = new AdsManagerRig(new AdSimulation { MaxInitHangs = true });
         rig.Launch();
         var m = rig.Manager;
 

@@ -12,7 +12,7 @@ namespace Nightwall.Game.Tests;
 /// an <see cref="AdSimulation"/>, the manager built in a bare "Splash" (with the service handler when asked), and
 /// frames stepped by hand, with the networks' workers (and the services') finished before each frame.
 /// </summary>
-sealed class AdsManagerRig
+sealed class AdsManagerRig : IDisposable
 {
     static readonly TimeSpan Wait = TimeSpan.FromSeconds(10);
 
@@ -99,4 +99,6 @@ sealed class AdsManagerRig
         Assert.True(ServiceApp.For(World).Worker.WaitIdle(Wait), "the service app's worker did not finish");
         Assert.True(RemoteConfigService.For(World).WaitIdle(Wait), "the remote configuration's worker did not finish");
     }
+
+    public void Dispose() => World.Dispose();
 }

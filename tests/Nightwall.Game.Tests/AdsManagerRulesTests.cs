@@ -19,7 +19,7 @@ public sealed class AdsManagerRulesTests : IDisposable
     [InlineData(true, false, false)]
     public void The_gates_read_the_engines_reachability(bool offline, bool max, bool admob)
     {
-        var rig = new AdsManagerRig(beforeLaunch: w => w.Application.SimulateOffline = offline);
+        using var rig = new AdsManagerRig(beforeLaunch: w => w.Application.SimulateOffline = offline);
         Assert.Equal((max, admob), (Ads_Manager.MaxNetworkGate(), Ads_Manager.AdmobNetworkGate()));
         Assert.NotNull(rig.World);
     }
@@ -29,7 +29,13 @@ public sealed class AdsManagerRulesTests : IDisposable
     [InlineData("0.5", 0.5)]
     [InlineData(" 2 ", 2.0)]
     [InlineData("2e0", 2.0)]
-    [InlineData("-0.25", -0.25)]
+    [InlineData("+2", 2.0)]
+    [InlineData("-0.25", 1.0)]
+    [InlineData(" -3 ", 1.0)]
+    [InlineData("0", 1.0)]
+    [InlineData("-0", 1.0)]
+    [InlineData("1e-46", 1.0)]
+    [InlineData("1e-45", (double)1e-45f)]
     [InlineData("1.1", 1.100000023841858)]
     [InlineData("1,5", 1.0)]
     [InlineData("", 1.0)]
@@ -39,7 +45,7 @@ public sealed class AdsManagerRulesTests : IDisposable
     [InlineData("Infinity", 1.0)]
     [InlineData("-Infinity", 1.0)]
     [InlineData("1e39", 1.0)]
-    public void The_revenue_multiplier_is_the_32_bit_value_of_its_text_and_1_when_it_does_not_parse_to_a_finite_number(string? text, double expected)
+    public void The_revenue_multiplier_is_the_32_bit_value_of_its_text_and_1_when_it_does_not_parse_to_a_positive_finite_number(string? text, double expected)
     {
         Assert.Equal(expected, Ads_Manager.ParseRevenueMultiplier(text), 15);
     }

@@ -15,7 +15,7 @@ public sealed class AdsManagerStartupTests : IDisposable
     [Fact]
     public void The_first_frame_starts_AppLovin_MAX_and_right_after_it_AdMob_and_nothing_before()
     {
-        var rig = new AdsManagerRig(beforeLaunch: w => w.Time.TimeScale = 0.25f);
+        using var rig = new AdsManagerRig(beforeLaunch: w => w.Time.TimeScale = 0.25f);
         Ads_Manager.OppenApp_Not_Shown = true;
         rig.Launch();
         Assert.Empty(rig.NetworkCalls());
@@ -38,7 +38,7 @@ public sealed class AdsManagerStartupTests : IDisposable
     public void The_networks_complete_in_either_order_and_each_ready_handler_sets_up_its_own_network(double maxLatency, double admobLatency, string first)
     {
         var sim = new AdSimulation { MaxInitLatency = maxLatency, AdMobInitLatency = admobLatency };
-        var rig = new AdsManagerRig(sim);
+        using var rig = new AdsManagerRig(sim);
         rig.Launch();
         rig.Run(1f);
 
@@ -105,7 +105,7 @@ public sealed class AdsManagerStartupTests : IDisposable
             AdMobAdapters = map.Select(a => new KeyValuePair<string, AdMobAdapterStatus>(a.Name,
                 new AdMobAdapterStatus(a.Ready ? AdMobAdapterState.Ready : AdMobAdapterState.NotReady, a.Description))).ToList(),
         };
-        var rig = new AdsManagerRig(sim);
+        using var rig = new AdsManagerRig(sim);
         NXB_AdIDs.UseAdmobBanner = useAdmobBanner;
         NXB_AdIDs.UseadmobAppOpen = false;
         NXB_AdIDs.UseAdmobInter = false;
@@ -121,7 +121,7 @@ public sealed class AdsManagerStartupTests : IDisposable
     [Fact]
     public void A_second_manager_in_a_later_scene_is_destroyed_at_creation_and_starts_no_network_twice()
     {
-        var rig = new AdsManagerRig();
+        using var rig = new AdsManagerRig();
         rig.Launch();
         rig.Run(1f);
         var first = rig.Manager;
@@ -147,7 +147,7 @@ public sealed class AdsManagerStartupTests : IDisposable
     [InlineData(1025, 2)]
     public void A_device_with_1024_MB_or_less_switches_to_the_lowest_quality(int megabytes, int quality)
     {
-        var rig = new AdsManagerRig(beforeLaunch: w =>
+        using var rig = new AdsManagerRig(beforeLaunch: w =>
         {
             w.Application.SystemMemoryMegabytes = megabytes;
             w.Application.QualityLevel = 2;
@@ -165,7 +165,7 @@ public sealed class AdsManagerStartupTests : IDisposable
     public void The_AdMob_banner_sizes_and_positions_are_derived_at_creation_and_an_unknown_position_leaves_the_default(
         BannerSize size, BannerPos pos, int width, int height, AdMobPosition position)
     {
-        var rig = new AdsManagerRig(setUp: m =>
+        using var rig = new AdsManagerRig(setUp: m =>
         {
             m._AdmobBannerSize = size;
             m._AdmobBannerPos = pos;
@@ -185,7 +185,7 @@ public sealed class AdsManagerStartupTests : IDisposable
     public void The_start_up_count_event_goes_out_4_s_of_scaled_time_after_the_start_only_if_the_service_handler_exists(bool withServices, float timeScale, float realSeconds)
     {
         const string expected = "first_app_open_called_times_3_dw";
-        var rig = new AdsManagerRig(withServices: withServices);
+        using var rig = new AdsManagerRig(withServices: withServices);
         rig.Launch();
         rig.Step();
         rig.World.Time.TimeScale = timeScale;

@@ -7,12 +7,13 @@ using Nightwall.Platform.Attribution;
 
 namespace Nightwall.Game.Tests;
 
-public sealed class AdsRevenueTests : IDisposable
+public sealed class AdsRevenueTests : OwnsWorlds
 {
     readonly string _dataDirectory = Path.Combine(Path.GetTempPath(), "nightwall-revenue-" + Guid.NewGuid().ToString("N"));
 
-    public void Dispose()
+    public override void Dispose()
     {
+        base.Dispose();
         AdsManagerRig.RestoreStatics();
         if (Directory.Exists(_dataDirectory)) Directory.Delete(_dataDirectory, recursive: true);
     }
@@ -27,9 +28,9 @@ public sealed class AdsRevenueTests : IDisposable
     static IEnumerable<AnalyticsRecord> Impressions(AdsManagerRig rig) => AnalyticsService.For(rig.World).Events.Where(e => e.Name == "ad_impression");
 
     /// <summary>A launch whose networks never start, so that only the records a test makes are there; analytics is on.</summary>
-    static AdsManagerRig QuietLaunch(bool withServices = true)
+    AdsManagerRig QuietLaunch(bool withServices = true)
     {
-        var rig = new AdsManagerRig(new AdSimulation { MaxInitHangs = true, AdMobInitHangs = true }, withServices);
+        var rig = Own(new AdsManagerRig(new AdSimulation { MaxInitHangs = true, AdMobInitHangs = true }, withServices));
         rig.Launch();
         rig.Run(1.5f);
         Assert.Equal(withServices, NXB_FirebaseHandler.Instance.Exists() && NXB_FirebaseHandler.Instance.firebaseInitialized);
@@ -180,7 +181,9 @@ public sealed class AdsRevenueTests : IDisposable
     [InlineData("-Infinity", 1.0)]
     [InlineData("NaN", 1.0)]
     [InlineData("1e39", 1.0)]
-    public void Every_record_of_both_networks_is_multiplied_by_the_multiplier_of_that_moment_and_one_that_is_not_a_finite_number_counts_as_1(string text, double m)
+    [InlineData("-2", 1.0)]
+    [InlineData("0", 1.0)]
+    public void Every_record_of_both_networks_is_multiplied_by_the_multiplier_of_that_moment_and_one_that_is_not_a_positive_finite_number_counts_as_1(string text, double m)
     {
         var rig = QuietLaunch();
         NXB_AdIDs.Ifsend_admob_duplicate_revenue = true;
@@ -210,7 +213,7 @@ public sealed class AdsRevenueTests : IDisposable
             .Enqueue(AdsInstaller.MaxMRec, AdOutcome.Fill("Exchange M", 0.004))
             .Enqueue(AdsInstaller.AdmobBanner1, AdOutcome.Fill("Exchange R", 0.0015) with { Currency = "EUR" })
             .Enqueue(AdsInstaller.AdmobBanner2, AdOutcome.Fill("Exchange L", 0.002));
-        var rig = new AdsManagerRig(sim, beforeLaunch: w =>
+        using var rig = new AdsManagerRig(sim, beforeLaunch: w =>
         {
             AnalyticsService.Install(w, new AnalyticsService(_dataDirectory, () => w.Time.Time));
             AttributionService.Install(w, new AttributionService(_dataDirectory, () => w.Time.Time, w.Logger));
@@ -269,7 +272,7 @@ public sealed class AdsRevenueTests : IDisposable
     [Fact]
     public void An_AdMob_banner_loaded_with_an_empty_unit_id_pays_into_nothing()
     {
-        var rig = new AdsManagerRig(new AdSimulation().Enqueue(AdsInstaller.MaxBanner1, AdOutcome.NoFill()), setUp: m => m.ADMOB_ID.ADMOB_BANNER_AD_ID = "");
+        using var rig = new AdsManagerRig(new AdSimulation().Enqueue(AdsInstaller.MaxBanner1, AdOutcome.NoFill()), setUp: m => m.ADMOB_ID.ADMOB_BANNER_AD_ID = "");
         NXB_AdIDs.UseadmobAppOpen = false;
         NXB_AdIDs.UseAdmobInter = false;
         NXB_AdIDs.Ifsend_admob_duplicate_revenue = true;

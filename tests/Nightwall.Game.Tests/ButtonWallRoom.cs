@@ -8,7 +8,7 @@ namespace Nightwall.Game.Tests;
 /// A gameplay scene with a button wall, its table of kinds, the required-item icons, a collector on a floor,
 /// three locks and a door. Items are real bodies: dropped above the collector they fall into its trigger.
 /// </summary>
-sealed class ButtonWallRoom
+sealed class ButtonWallRoom : IDisposable
 {
     public const float Frame = 0.02f;
 
@@ -231,4 +231,6 @@ sealed class ButtonWallRoom
     Sprite Icon(ButtonType kind) => Icons[kind] = new Sprite($"{kind} icon");
 
     BindingProbe Probe(GameObject host, ButtonType kind) => EventProbes[kind] = host.AddComponent<BindingProbe>();
+
+    public void Dispose() => T.Dispose();
 }

@@ -12,7 +12,7 @@ public class ButtonWallTests
     [InlineData(new[] { ButtonType.Ball, ButtonType.Ball, ButtonType.Bat })] // a kind listed twice gets twice the copies
     public void The_wall_holds_seven_of_each_required_kind_and_24_from_each_pool_in_random_slots(ButtonType[] required)
     {
-        var room = new ButtonWallRoom([[.. required], [.. required], [.. required]]).Load();
+        using var room = new ButtonWallRoom([[.. required], [.. required], [.. required]]).Load();
 
         Assert.Empty(room.T.Errors);
         var buttons = room.Buttons;
@@ -60,7 +60,7 @@ public class ButtonWallTests
     [InlineData(69, false, "Button count mismatch! Expected 69, got 45")] // no threats in the table to draw from
     public void A_list_that_does_not_fit_the_slots_leaves_the_wall_empty(int slots, bool withThreats, string error)
     {
-        var room = new ButtonWallRoom(slots: slots, withThreats: withThreats).Load();
+        using var room = new ButtonWallRoom(slots: slots, withThreats: withThreats).Load();
 
         Assert.Contains(error, room.T.Errors);
         Assert.Empty(room.Generator.spawnedButtons);
@@ -71,7 +71,7 @@ public class ButtonWallTests
     [Fact]
     public void A_rebuild_for_a_step_that_needs_other_slots_destroys_the_old_wall_and_builds_none()
     {
-        var room = new ButtonWallRoom([[ButtonType.Ball, ButtonType.Bat, ButtonType.Bomb], [ButtonType.Banana, ButtonType.Barrel, ButtonType.Cylinder, ButtonType.Ducki], []]).Load();
+        using var room = new ButtonWallRoom([[ButtonType.Ball, ButtonType.Bat, ButtonType.Bomb], [ButtonType.Banana, ButtonType.Barrel, ButtonType.Cylinder, ButtonType.Ducki], []]).Load();
         var old = room.Generator.spawnedButtons.ToList();
         var scannerList = room.Generator.spawnedButtons;
 
@@ -92,7 +92,7 @@ public class ButtonWallTests
     [InlineData(ButtonWallRoom.EventOnly, false, true)]
     public void A_press_produces_the_kinds_item_and_raises_its_event_and_kills_only_that_button(ButtonType kind, bool item, bool raisesEvent)
     {
-        var room = new ButtonWallRoom([[kind, ButtonType.Bat, ButtonType.Bomb], [kind, ButtonType.Bat, ButtonType.Bomb], [kind, ButtonType.Bat, ButtonType.Bomb]]).Load();
+        using var room = new ButtonWallRoom([[kind, ButtonType.Bat, ButtonType.Bomb], [kind, ButtonType.Bat, ButtonType.Bomb], [kind, ButtonType.Bat, ButtonType.Bomb]]).Load();
         var pressed = room.Buttons.First(b => b.buttonType == kind);
         var sameKind = room.Buttons.Last(b => b.buttonType == kind);
         int spawnedBefore = room.T.World.Scenes.Active.RootObjects.Count;
@@ -123,7 +123,7 @@ public class ButtonWallTests
     [InlineData(0.01f, 495f, 505f)] // five seconds of scaled time are 500 s of real time while paused
     public void A_pressed_button_rearms_after_five_seconds_of_scaled_time(float timeScale, float stillDead, float armed)
     {
-        var room = new ButtonWallRoom().Load();
+        using var room = new ButtonWallRoom().Load();
         Nightwall.Engine.Time.TimeScale = timeScale;
         var button = room.Buttons[0];
         var activatable = button.GetComponent<Activatable>()!;

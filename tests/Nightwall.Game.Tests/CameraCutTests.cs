@@ -27,7 +27,7 @@ public class CameraCutTests
     [Fact]
     public void A_cut_swaps_the_gameplay_camera_for_the_objective_camera_at_the_placement_and_turning_off_swaps_back()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var s = LoadStage(w);
         Assert.True(s.MainCamera.ActiveSelf);
         Assert.False(s.ObjectiveCam.ActiveSelf);
@@ -63,7 +63,7 @@ public class CameraCutTests
     [Fact]
     public void A_placement_without_a_target_keeps_the_old_one_for_the_watch_point_and_neither_aiming_call_switches_cameras()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var s = LoadStage(w);
         s.Cameras.setCameraPosition(0);
         s.Cameras.setCameraPosition(1);
@@ -90,7 +90,7 @@ public class CameraCutTests
     [InlineData(2)]
     public void A_placement_index_outside_the_table_is_reported_and_changes_nothing(int index)
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var s = LoadStage(w);
 
         s.Cameras.setCameraPosition(index);
@@ -103,7 +103,7 @@ public class CameraCutTests
     [Fact]
     public void The_look_at_without_a_target_leaves_its_object_as_it_is()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var s = LoadStage(w);
         s.Cameras.setCameraPosition(1);
         s.LookAt.target = null;

@@ -69,7 +69,7 @@ public class CameraStagingPoseTests
     [Fact]
     public void Hand_IK_from_the_start_pins_the_hands_to_their_entry_and_follows_targets_while_the_feet_stay_free()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var c = LoadCharacter(w, ikOnStart: true);
 
         Assert.Equal(1, c.Ik.currentHandIndex);
@@ -86,7 +86,7 @@ public class CameraStagingPoseTests
     [Fact]
     public void Choosing_an_entry_switches_its_limbs_on_at_the_next_pass_and_switching_off_drops_all_four_weights()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var c = LoadCharacter(w, ikOnStart: false);
         AssertFree(c, [.. Hands, .. Feet]);
 
@@ -112,7 +112,7 @@ public class CameraStagingPoseTests
     [Fact]
     public void An_entry_outside_the_table_leaves_the_limbs_free_and_is_reported_once()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var c = LoadCharacter(w, ikOnStart: false);
 
         c.Ik.setHandTransform(5);
@@ -125,7 +125,7 @@ public class CameraStagingPoseTests
     [Fact]
     public void One_layer_is_weighted_in_at_a_time_and_the_given_animator_is_raised_without_moving_the_last_layer()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         AvatarWeightHandler handler = null!;
         Animator anim = null!, other = null!;
         w.World.Scenes.Register(0, "Stage", () =>

@@ -28,7 +28,7 @@ public class CollectorTests
     [Fact]
     public void Only_a_pending_kind_ticks_its_first_icon_and_every_item_is_swallowed_a_tenth_of_a_second_later()
     {
-        var room = new ButtonWallRoom().Load();
+        using var room = new ButtonWallRoom().Load();
         var icons = room.Handler.requiredItemsList.ToList();
 
         var ball = room.Press(ButtonType.Ball)!;
@@ -75,7 +75,7 @@ public class CollectorTests
     [InlineData(Contact.QuickReentry)]
     public void One_item_counts_once_however_often_it_touches_the_collector(Contact contact)
     {
-        var room = new ButtonWallRoom([[ButtonType.Ball, ButtonType.Ball, ButtonType.Bat], [ButtonType.Ball, ButtonType.Ball, ButtonType.Bat], [ButtonType.Ball, ButtonType.Ball, ButtonType.Bat]]).Load();
+        using var room = new ButtonWallRoom([[ButtonType.Ball, ButtonType.Ball, ButtonType.Bat], [ButtonType.Ball, ButtonType.Ball, ButtonType.Bat], [ButtonType.Ball, ButtonType.Ball, ButtonType.Bat]]).Load();
         var counter = room.Collector.AddComponent<EnterCounter>();
         var icons = room.Handler.requiredItemsList.ToList();
         Action<GameObject>? extra = contact switch
@@ -116,7 +116,7 @@ public class CollectorTests
     [Fact]
     public void A_full_step_opens_its_lock_advances_the_step_and_rebuilds_icons_and_wall()
     {
-        var room = new ButtonWallRoom().Load();
+        using var room = new ButtonWallRoom().Load();
         var oldButtons = room.Generator.spawnedButtons.ToList();
         var oldIcons = room.Handler.requiredItemsList.ToList();
 
@@ -154,7 +154,7 @@ public class CollectorTests
     [Fact]
     public void The_third_step_opens_the_door_two_seconds_later_and_completes_the_level_ten_seconds_later()
     {
-        var room = new ButtonWallRoom().Load();
+        using var room = new ButtonWallRoom().Load();
         foreach (var kind in room.Steps[0].Concat(room.Steps[1])) room.Feed(room.Press(kind)!);
         Assert.Equal(2, room.Manager.objCount);
         room.Feed(room.Press(ButtonType.Ducki)!);
@@ -200,7 +200,7 @@ public class CollectorTests
     public void Items_after_the_last_step_are_swallowed_and_change_nothing(string layout)
     {
         bool empty = layout == "steps that require nothing";
-        var room = new ButtonWallRoom(empty ? [[], [], []] : null).Load();
+        using var room = new ButtonWallRoom(empty ? [[], [], []] : null).Load();
         // A step that requires nothing completes on the next item, whatever it is.
         var winning = empty
             ? [ButtonType.Banana, ButtonType.Banana, ButtonType.Banana]

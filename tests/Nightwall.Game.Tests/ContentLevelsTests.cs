@@ -7,11 +7,11 @@ using Nightwall.Platform.Touch;
 namespace Nightwall.Game.Tests;
 
 /// <summary>The three levels of the real gameplay scene: what each room must hold for its puzzle to be playable.</summary>
-public class ContentLevelsTests
+public class ContentLevelsTests : OwnsWorlds
 {
-    static TestWorld Play(int level)
+    TestWorld Play(int level)
     {
-        var w = new TestWorld();
+        var w = Own(new TestWorld());
         GameBoot.Install(w.World, new GameBootOptions());
         w.Prefs.SetInt("SelectedLevel", level);
         w.Load("GamePlay");
@@ -171,7 +171,7 @@ public class ContentLevelsTests
     [Fact]
     public void A_player_who_has_seen_an_intro_may_skip_the_next_one()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         GameBoot.Install(w.World, new GameBootOptions());
         w.Prefs.SetInt("FirstTimeUseStartinAnim", 1);
         w.Load("GamePlay");
@@ -196,7 +196,7 @@ public class ContentLevelsTests
         var w = Play(0);
         ConfirmObjective(w);
         // The drink button lives on the HUD, which the intro hides until it ends.
-        w.Run(LevelKit.IntroSeconds + 0.5f);
+        w.Run(IntroKit.Seconds + 0.5f);
         var player = GameManager.Instance!.CurrentPlayer!;
         var hand = player.GetComponent<InteractionManager>()!;
         var sanity = SanityHandler.Instance!;

@@ -5,11 +5,11 @@ using Tovrin;
 namespace Nightwall.Game.Tests;
 
 /// <summary>The real scenes, as the program installs them, stepped through the roads a player takes.</summary>
-public class ContentScenesTests
+public class ContentScenesTests : OwnsWorlds
 {
-    static TestWorld Boot()
+    TestWorld Boot()
     {
-        var w = new TestWorld();
+        var w = Own(new TestWorld());
         GameBoot.Install(w.World, new GameBootOptions());
         return w;
     }
@@ -89,9 +89,33 @@ public class ContentScenesTests
         Assert.Contains(w.Audio.Played, p => p.Clip == GameSettings.getButtonClickSound()!.Name);
 
         // The intro flies once round the room at normal speed, then hands the view to the player.
-        w.Run(LevelKit.IntroSeconds + 0.5f);
+        w.Run(IntroKit.Seconds + 0.5f);
         Assert.Same(manager.mainCamera, Camera.Main!.GameObject);
         Assert.Empty(w.Errors);
+    }
+
+    [Theory]
+    [InlineData(0, "Player Investigator", false)]
+    [InlineData(1, "Player Medium", false)]
+    [InlineData(2, "Player Investigator", true)]
+    [InlineData(-1, "Player Investigator", true)]
+    [InlineData(int.MaxValue, "Player Investigator", true)]
+    public void The_gameplay_camera_and_the_potion_lens_are_those_of_the_player_variant_that_plays(int vehicle, string player, bool unknown)
+    {
+        var w = Boot();
+        w.Prefs.SetInt("SelectedVehicle", vehicle);
+
+        w.Load("GamePlay");
+
+        var manager = GameManager.Instance!;
+        var playing = manager.CurrentPlayer!;
+        Assert.Equal(player, playing.Name);
+        Assert.Equal([player], manager.playersArray.Where(p => p.ActiveSelf).Select(p => p.Name));
+        Assert.Same(playing.Transform.Find("MainCamera")!.GameObject, manager.mainCamera);
+        Assert.True(manager.mainCamera!.ActiveInHierarchy);
+        Assert.Same(manager.mainCamera.GetComponent<PostProcessProfile>(), EffectsHandler.Instance!.postProcessProfile);
+        // An unknown variant is reported once, not at every read.
+        Assert.Equal(unknown ? 1 : 0, w.Errors.Count(e => e.Contains("SelectedVehicle", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -16,7 +16,7 @@ public class FadeTests
     [Fact]
     public void The_black_screen_starts_switched_on_but_invisible()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var s = LoadStage(w);
 
         Assert.True(s.BlackImage.GameObject.ActiveSelf);
@@ -32,7 +32,7 @@ public class FadeTests
     [InlineData(0.01f)]
     public void A_black_out_is_black_at_one_second_and_clear_and_off_at_two(float timeScale)
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var s = LoadStage(w);
         w.Run(1f);
         w.World.Time.TimeScale = timeScale;
@@ -58,7 +58,7 @@ public class FadeTests
     [Fact]
     public void A_second_black_out_within_two_seconds_takes_over_and_is_not_cut_short_by_the_first()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var s = LoadStage(w);
         w.Run(1f);
 
@@ -77,7 +77,7 @@ public class FadeTests
     [Fact]
     public void A_black_out_without_its_image_is_reported()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var s = LoadStage(w);
         s.Fade.blackScreenImage = null;
 

@@ -22,7 +22,7 @@ public sealed class FirebaseAnalyticsHelpersTests
     [MemberData(nameof(Helpers))]
     public void Each_helper_sends_one_parameterless_event_and_logs_it_only_once_analytics_is_on(Action<NXB_FirebaseHandler> send, string eventName, string logLine)
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         ServicesInstaller.Install(w.World, new ServicesOptions());
         var handler = ServicesInstaller.CreateServiceHandler();
         var analytics = AnalyticsService.For(w.World);
@@ -41,7 +41,7 @@ public sealed class FirebaseAnalyticsHelpersTests
     [Fact]
     public void The_rewarded_video_hooks_send_and_log_nothing()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         ServicesInstaller.Install(w.World, new ServicesOptions());
         var handler = ServicesInstaller.CreateServiceHandler();
         handler.firebaseInitialized = true;

@@ -9,7 +9,7 @@ public class GameManagerTests
     [Fact]
     public void Start_activates_the_selected_level_and_player_and_places_the_player()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         GameObject shown = null!, hidden = null!, both = null!;
         var scene = LevelScene.Register(w, s => s.Author = built =>
         {
@@ -50,7 +50,7 @@ public class GameManagerTests
     public void A_selection_outside_the_authored_lists_falls_back_to_the_first_with_an_error(
         int selectedLevel, int selectedVehicle, int expectedLevel, int expectedPlayer, string error)
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var scene = LevelScene.Register(w);
         w.Prefs.SetInt("SelectedLevel", selectedLevel);
         w.Prefs.SetInt("SelectedVehicle", selectedVehicle);
@@ -67,7 +67,7 @@ public class GameManagerTests
     [Fact]
     public void Without_player_variants_there_is_no_current_player_and_the_fatal_blow_still_fails_the_level()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var scene = LevelScene.Register(w, s => s.PlayerCount = 0);
         w.Load(LevelScene.GamePlay);
 
@@ -82,7 +82,7 @@ public class GameManagerTests
     [Fact]
     public void Objective_screen_opens_with_time_nearly_stopped_and_OK_resumes_and_raises_the_level_event()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var scene = LevelScene.Register(w, s => s.ShowObjectiveScreen = true);
 
         w.Load(LevelScene.GamePlay);
@@ -102,7 +102,7 @@ public class GameManagerTests
     [Fact]
     public void Without_the_objective_screen_the_level_keeps_the_time_scale_it_found_and_an_empty_text_keeps_the_authored_one()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var scene = LevelScene.Register(w, s => s.ObjectiveText = _ => "");
         w.World.Time.TimeScale = 0.5f;
 
@@ -123,7 +123,7 @@ public class GameManagerTests
     public void Completion_unlocks_only_from_the_newest_open_level_and_always_pays_the_reward(
         int? totalLevels, int? unlocked, int level, int expectedUnlocked)
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var scene = LevelScene.Register(w, s => s.LevelCount = 10);
         if (totalLevels is { } t) w.Prefs.SetInt("TotalLevels", t);
         if (unlocked is { } u) w.Prefs.SetInt("UnlockedLevelsCount", u);
@@ -145,14 +145,14 @@ public class GameManagerTests
     [Fact]
     public void Completion_sends_the_level_number_in_decimal_and_failure_writes_no_preference()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var scene = LevelScene.Register(w, s => s.LevelCount = 5);
         w.Prefs.SetInt("SelectedLevel", 4);
         w.Load(LevelScene.GamePlay);
         scene.Manager.LevelCompleted();
         Assert.Equal(["level_complete4"], w.EventNames);
 
-        var failing = new TestWorld();
+        using var failing = new TestWorld();
         var failScene = LevelScene.Register(failing);
         failing.Load(LevelScene.GamePlay);
         GameManager.levelCompleteStatus = LevelCompleteStatus.Successful;
@@ -169,7 +169,7 @@ public class GameManagerTests
     [Fact]
     public void The_fatal_blow_freezes_the_player_and_knocks_the_camera_over_then_fails_the_level()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var scene = LevelScene.Register(w);
         w.Load(LevelScene.GamePlay);
         GameManager.levelCompleteStatus = LevelCompleteStatus.Successful;
@@ -203,7 +203,7 @@ public class GameManagerTests
     [Fact]
     public void A_fatal_blow_well_before_the_completion_ends_the_level_as_failed()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var scene = LevelScene.Register(w);
         w.Load(LevelScene.GamePlay);
 
@@ -222,7 +222,7 @@ public class GameManagerTests
     [Fact]
     public void A_death_after_the_completion_is_dropped_with_the_scene()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var scene = LevelScene.Register(w);
         w.Load(LevelScene.GamePlay);
 

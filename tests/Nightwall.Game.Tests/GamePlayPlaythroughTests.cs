@@ -11,7 +11,7 @@ public class GamePlayPlaythroughTests(ITestOutputHelper output)
     [Fact]
     public void A_scripted_player_completes_the_first_level_and_is_rewarded()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         GameBoot.Install(w.World, new GameBootOptions());
         var player = new PlaythroughPlayer(w);
         w.Prefs.SetInt("SelectedLevel", 0);
@@ -56,7 +56,7 @@ public class GamePlayPlaythroughTests(ITestOutputHelper output)
     [InlineData(2)]
     public void The_other_levels_can_be_completed_the_same_way(int level)
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         GameBoot.Install(w.World, new GameBootOptions());
         var player = new PlaythroughPlayer(w);
         w.Prefs.SetInt("SelectedLevel", level);

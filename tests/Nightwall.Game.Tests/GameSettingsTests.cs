@@ -10,7 +10,7 @@ public class GameSettingsTests
     [InlineData(true)]
     public void A_missing_or_wrong_typed_asset_gives_the_built_in_defaults(bool wrongType)
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         if (wrongType) w.World.Resources.Register("Game Settings", "not a settings asset");
 
         Assert.Equal(
@@ -28,7 +28,7 @@ public class GameSettingsTests
     [Fact]
     public void The_registered_asset_is_loaded_once_per_world_and_the_setters_write_into_it()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var asset = new GameSettings { pausedTimeScale = 0.05f };
         w.World.Resources.Register("Game Settings", asset);
 
@@ -46,7 +46,7 @@ public class GameSettingsTests
         Assert.Equal("Loading", asset.loadingSceneName);
 
         // The next run brings its own resources.
-        _ = new TestWorld();
+        using var next = new TestWorld();
         Assert.NotSame(asset, GameSettings.Instance);
         Assert.Equal(0.01f, GameSettings.getPausedTimeScale());
     }
@@ -54,7 +54,7 @@ public class GameSettingsTests
     [Fact]
     public void The_level_controller_pauses_with_the_assets_paused_time_scale()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         w.World.Resources.Register("Game Settings", new GameSettings { pausedTimeScale = 0.05f, resumedTimeScale = 0.8f });
         var scene = LevelScene.Register(w, s => s.ShowObjectiveScreen = true);
         w.Load(LevelScene.GamePlay);

@@ -16,7 +16,7 @@ public class HudTests
     [Fact]
     public void The_full_switch_moves_both_the_HUD_and_the_touch_controls_while_the_partial_one_leaves_the_controls_where_they_are()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var s = LoadStage(w);
         var touchCanvas = s.Touch.GetComponent<Canvas>()!;
         Assert.True(s.Touch.IsShown);
@@ -50,7 +50,7 @@ public class HudTests
     [Fact]
     public void The_use_potion_button_runs_only_the_latest_action_and_keeps_its_editor_binding()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var s = LoadStage(w);
         int first = 0, second = 0;
         Assert.Equal(1, s.PotionClick.OnClick.ListenerCount); // the click sound's hook
@@ -79,7 +79,7 @@ public class HudTests
     [Fact]
     public void The_shoot_button_follows_its_switch_and_missing_HUD_parts_are_reported_not_thrown()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var s = LoadStage(w);
 
         s.Hud.ToggleShootButton(true);

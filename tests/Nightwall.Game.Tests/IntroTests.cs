@@ -29,7 +29,7 @@ public class IntroTests
     [Fact]
     public void The_first_intro_offers_no_skip_and_its_end_event_completes_it_so_the_next_intro_offers_one_at_once()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var s = HudStage.Register(w);
 
         w.Load(LevelScene.GamePlay);
@@ -57,7 +57,7 @@ public class IntroTests
     [InlineData(true, 200f)]
     public void A_skip_blacks_out_clicks_and_completes_two_game_seconds_later_with_the_button_still_up(bool objectiveScreen, float realWait)
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var s = HudStage.Register(w, st =>
         {
             st.ShowObjectiveScreen = objectiveScreen;
@@ -88,7 +88,7 @@ public class IntroTests
     [InlineData(1000f, new[] { 0f, 3f }, 1)]   // once completed, the skip is gone
     public void Each_skip_and_each_end_event_completes_the_intro_once(float introSeconds, float[] pressTimes, int completions)
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var s = HudStage.Register(w, st => st.IntroSeconds = introSeconds);
         w.Prefs.SetInt(IntroFlag, 1);
         w.Load(LevelScene.GamePlay);
@@ -109,7 +109,7 @@ public class IntroTests
     [Fact]
     public void A_level_without_an_intro_leaves_the_HUD_the_intro_and_the_flag_alone()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         var s = HudStage.Register(w, st => st.ShowIntro = false);
 
         w.Load(LevelScene.GamePlay);

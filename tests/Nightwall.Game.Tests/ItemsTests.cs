@@ -13,7 +13,7 @@ public class ItemsTests
     public void Drinking_a_potion_heals_forty_at_most_to_the_top_flashes_the_screen_and_uses_it_up(float damage, float after)
     {
         ItemDescription potion = null!;
-        var s = SanityScene.Load(author: _ => potion = RatRoom.NewItem(new Vector3(0f, 0.15f, 1f), potion: true));
+        using var s = SanityScene.Load(author: _ => potion = RatRoom.NewItem(new Vector3(0f, 0.15f, 1f), potion: true));
         s.Sanity.TakeDamage(damage);
 
         potion.usePotion();
@@ -33,7 +33,7 @@ public class ItemsTests
     public void A_potion_after_death_lifts_the_value_but_the_player_stays_dead()
     {
         ItemDescription potion = null!;
-        var s = SanityScene.Load(author: _ => potion = RatRoom.NewItem(Vector3.Zero, potion: true));
+        using var s = SanityScene.Load(author: _ => potion = RatRoom.NewItem(Vector3.Zero, potion: true));
         s.Sanity.TakeDamage(100f);
 
         potion.usePotion();
@@ -48,7 +48,7 @@ public class ItemsTests
     {
         ItemDescription potion = null!, ball = null!;
         GameObject plain = null!;
-        var s = SanityScene.Load(author: _ =>
+        using var s = SanityScene.Load(author: _ =>
         {
             potion = RatRoom.NewItem(Vector3.Zero, potion: true);
             ball = RatRoom.NewItem(Vector3.One);
@@ -68,7 +68,7 @@ public class ItemsTests
     [Fact]
     public void The_pickup_events_mark_the_item_held_and_a_rat_on_its_way_gives_up()
     {
-        var r = RatRoom.Load();
+        using var r = RatRoom.Load();
         Assert.NotNull(r.Item.timerCoroutine);
         Assert.Same(r.Handler, r.Item.ratHandler);
 
@@ -93,7 +93,7 @@ public class ItemsTests
     {
         GameObject button = null!;
         ItemDescription potion = null!;
-        var r = RatRoom.Load(room => room.Author = _ =>
+        using var r = RatRoom.Load(room => room.Author = _ =>
         {
             var hud = new GameObject("HUD").AddComponent<UIToggleHandler>();
             button = GameObject.CreateUI("Use Potion");

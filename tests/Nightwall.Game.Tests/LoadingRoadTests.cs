@@ -5,7 +5,7 @@ namespace Nightwall.Game.Tests;
 
 public class LoadingRoadTests
 {
-    sealed class Road
+    sealed class Road : IDisposable
     {
         public readonly TestWorld W = new();
         public GameObject LoadingScreen = null!;
@@ -34,6 +34,8 @@ public class LoadingRoadTests
             manager.loadingScreen = LoadingScreen;
             manager.slider = Slider;
         }
+
+        public void Dispose() => W.Dispose();
     }
 
     [Theory]
@@ -44,7 +46,7 @@ public class LoadingRoadTests
     public void The_main_menu_and_gameplay_open_after_a_fixed_wait_without_the_loading_screen(
         string? stored, string loadingScene, string expected, float wait)
     {
-        var road = new Road();
+        using var road = new Road();
         if (stored is not null) road.W.Prefs.SetString("SceneToLoad", stored);
 
         road.W.Load(loadingScene);
@@ -64,7 +66,7 @@ public class LoadingRoadTests
     [Fact]
     public void Another_scene_loads_asynchronously_behind_the_loading_screen_with_the_bar_following_the_progress()
     {
-        var road = new Road();
+        using var road = new Road();
         road.W.World.Scenes.AsyncLoadSeconds = 1f;
         road.W.Prefs.SetString("SceneToLoad", "LevelSelection");
 
@@ -88,7 +90,7 @@ public class LoadingRoadTests
     [Fact]
     public void At_the_paused_time_scale_the_two_second_wait_lasts_two_hundred_seconds()
     {
-        var road = new Road();
+        using var road = new Road();
         road.W.World.Time.TimeScale = 0.01f;
 
         road.W.Load("Loading");
@@ -101,7 +103,7 @@ public class LoadingRoadTests
     [Fact]
     public void The_splash_hops_to_build_index_one_after_four_seconds_and_start_up_loading_forwards_to_the_main_menu()
     {
-        var road = new Road();
+        using var road = new Road();
 
         road.W.Load("Splash");
         road.W.Run(3.9f);

@@ -8,7 +8,7 @@ namespace Nightwall.Game.Tests;
 /// A 12 x 12 floor (top at y = 0) with navigation, a rat den with holes along the back wall and one item
 /// lying on the floor, its pickup bound to the item the way a level binds it.
 /// </summary>
-sealed class RatRoom
+sealed class RatRoom : IDisposable
 {
     public const string Name = "Rat Room";
     public static readonly Vector3 HoleA = new(-5f, 0f, -5f);
@@ -102,4 +102,6 @@ sealed class RatRoom
         pickup.PutBack.AddPersistent(item, nameof(ItemDescription.droped));
         return item;
     }
+
+    public void Dispose() => W.Dispose();
 }

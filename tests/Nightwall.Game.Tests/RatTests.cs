@@ -8,7 +8,7 @@ public class RatTests
     [Fact]
     public void An_untouched_item_is_fetched_after_the_delay_carried_home_and_gone_with_its_rat()
     {
-        var r = RatRoom.Load();
+        using var r = RatRoom.Load();
         r.W.Run(4.9f);
         Assert.Empty(r.Rats);
         Assert.InRange(r.Item.remainingTime, 0.01f, 0.2f);
@@ -49,7 +49,7 @@ public class RatTests
     [Fact]
     public void Picking_an_item_up_stops_its_timer_and_putting_it_down_gives_a_fresh_delay()
     {
-        var r = RatRoom.Load();
+        using var r = RatRoom.Load();
         r.W.Run(4.9f);
         r.Pickup.PickUp();
         Assert.True(r.Item.isHeldByPlayer);
@@ -68,7 +68,7 @@ public class RatTests
     [Fact]
     public void The_player_takes_the_item_from_a_running_rat_which_goes_home_empty_and_vanishes()
     {
-        var r = RatRoom.Load();
+        using var r = RatRoom.Load();
         r.W.Run(5.1f);
         var rat = r.OnlyRat;
         r.W.Run(1f);
@@ -94,7 +94,7 @@ public class RatTests
     [Fact]
     public void A_timer_that_ends_while_the_last_rat_is_still_about_sends_no_second_rat_and_waits_for_the_next_put_down()
     {
-        var r = RatRoom.Load(room =>
+        using var r = RatRoom.Load(room =>
         {
             room.RatDelay = 1f;
             room.RatSpeed = 1f;
@@ -124,7 +124,7 @@ public class RatTests
     [Fact]
     public void An_item_destroyed_while_its_rat_runs_sends_the_rat_home()
     {
-        var r = RatRoom.Load();
+        using var r = RatRoom.Load();
         r.W.Run(5.1f);
         var rat = r.OnlyRat;
         r.W.Run(0.5f);
@@ -137,7 +137,7 @@ public class RatTests
     [Fact]
     public void Rats_come_from_every_hole_and_a_den_without_holes_sends_none()
     {
-        var r = RatRoom.Load(room => room.HoleCount = 2);
+        using var r = RatRoom.Load(room => room.HoleCount = 2);
         var from = new HashSet<Transform>();
         for (int i = 0; i < 40; i++)
         {

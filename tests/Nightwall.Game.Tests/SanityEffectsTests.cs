@@ -7,7 +7,7 @@ public class SanityEffectsTests
     [Fact]
     public void The_potion_flash_jumps_to_full_strength_and_eases_to_nothing_in_two_seconds()
     {
-        var s = SanityScene.Load();
+        using var s = SanityScene.Load();
         Assert.True(s.Profile.IsNeutral);
 
         s.Effects.startEffect();
@@ -28,7 +28,7 @@ public class SanityEffectsTests
     [Fact]
     public void A_second_potion_during_the_flash_starts_it_again_from_full_strength()
     {
-        var s = SanityScene.Load();
+        using var s = SanityScene.Load();
         s.Effects.startEffect();
         s.W.Run(1f);
 
@@ -46,7 +46,7 @@ public class SanityEffectsTests
     [Fact]
     public void The_flash_runs_in_scaled_time_and_stopping_it_clears_both_effects()
     {
-        var s = SanityScene.Load();
+        using var s = SanityScene.Load();
         s.W.World.Time.TimeScale = 0.01f;
         s.Effects.startEffect();
         s.W.Run(2f);
@@ -65,7 +65,7 @@ public class SanityEffectsTests
     [InlineData(0.25f, -42f, 0.25f, -42f)]
     public void The_profile_keeps_both_intensities_in_their_ranges(float chromatic, float distortion, float keptChromatic, float keptDistortion)
     {
-        var s = SanityScene.Load();
+        using var s = SanityScene.Load();
         s.Profile.ChromaticAberration = chromatic;
         s.Profile.LensDistortion = distortion;
         Assert.Equal(keptChromatic, s.Profile.ChromaticAberration);

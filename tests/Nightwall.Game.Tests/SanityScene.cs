@@ -8,7 +8,7 @@ namespace Nightwall.Game.Tests;
 /// (an animator with "idle" and a short "hurt" state that counts its plays) and the potion flash on the
 /// camera's post-processing profile.
 /// </summary>
-sealed class SanityScene
+sealed class SanityScene : IDisposable
 {
     public static readonly Vector3 CameraRest = new(0f, 1.6f, 0f);
 
@@ -93,4 +93,6 @@ sealed class SanityScene
 
         public override void OnStateEnter(Animator animator, AnimatorStateInfo stateInfo, int layerIndex) => Count++;
     }
+
+    public void Dispose() => W.Dispose();
 }

@@ -29,7 +29,7 @@ public class SanityTests
     public void A_hurt_shows_the_new_value_in_its_band_colour_and_sets_the_heart_racing(
         float damage, bool heart, string text, Color colour, float pulse)
     {
-        var s = SanityScene.Load(heart);
+        using var s = SanityScene.Load(heart);
         Assert.Equal("100", s.Number.Value);
 
         s.Sanity.TakeDamage(damage);
@@ -60,7 +60,7 @@ public class SanityTests
     [Fact]
     public void Every_refresh_restarts_the_heart_pulse_from_its_rest_size()
     {
-        var s = SanityScene.Load();
+        using var s = SanityScene.Load();
         s.Sanity.TakeDamage(10f);
         var first = s.Sanity.heartTween!;
         s.W.Run(0.2f);
@@ -76,7 +76,7 @@ public class SanityTests
     [Fact]
     public void The_first_drop_to_zero_deals_the_fatal_blow_once_and_a_potion_does_not_revive()
     {
-        var s = SanityScene.Load();
+        using var s = SanityScene.Load();
 
         s.Sanity.TakeDamage(150f);
 
@@ -108,7 +108,7 @@ public class SanityTests
     [Fact]
     public void A_hurt_before_the_meters_first_frame_lowers_a_full_meter_and_cannot_kill()
     {
-        var s = SanityScene.Load(author: scene => scene.Sanity.GameObject.AddComponent<HurtsOnWake>());
+        using var s = SanityScene.Load(author: scene => scene.Sanity.GameObject.AddComponent<HurtsOnWake>());
 
         Assert.False(s.Sanity.isDead);
         Assert.DoesNotContain(s.W.Logs, l => l.Text == Died);
@@ -120,7 +120,7 @@ public class SanityTests
     [Fact]
     public void Hurts_show_the_overlay_and_shake_at_most_once_in_three_seconds()
     {
-        var s = SanityScene.Load();
+        using var s = SanityScene.Load();
         s.Sanity.TakeDamage(10f);
         var shake = s.Hurt.shakeTween;
         Assert.NotNull(shake);
@@ -154,7 +154,7 @@ public class SanityTests
     [InlineData(true)]
     public void Without_the_overlay_animation_hurts_still_shake_and_the_lock_still_opens(bool overlayWithoutAnimator)
     {
-        var s = SanityScene.Load(overlay: overlayWithoutAnimator ? SanityScene.Overlay.WithoutAnimator : SanityScene.Overlay.Missing);
+        using var s = SanityScene.Load(overlay: overlayWithoutAnimator ? SanityScene.Overlay.WithoutAnimator : SanityScene.Overlay.Missing);
         Assert.Contains(s.W.Errors, e => e.Contains("HurtScreen"));
 
         s.Sanity.TakeDamage(10f);
@@ -171,7 +171,7 @@ public class SanityTests
     [Fact]
     public void A_shake_over_a_running_shake_starts_from_the_rest_position_so_the_camera_never_drifts()
     {
-        var s = SanityScene.Load();
+        using var s = SanityScene.Load();
         s.Hurt.Shake();
         s.W.Run(0.05f);
         Assert.NotEqual(SanityScene.CameraRest, s.Camera.LocalPosition);
@@ -192,7 +192,7 @@ public class SanityTests
     [InlineData(2f, 0.5f)]
     public void The_standard_shake_scales_with_intensity(float intensity, float duration)
     {
-        var s = SanityScene.Load();
+        using var s = SanityScene.Load();
         s.Hurt.intensity = intensity;
         s.Hurt.Shake();
         Assert.Equal(duration, s.Hurt.shakeTween!.Duration, 5);

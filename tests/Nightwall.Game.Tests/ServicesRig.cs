@@ -80,13 +80,14 @@ sealed class ServicesRig : IDisposable
         Assert.True(Remote.WaitIdle(Wait), "the remote configuration's worker did not finish");
     }
 
-    /// <summary>Every field of the holder by name, to compare launches.</summary>
+    /// <summary>Every value of the holder by name, to compare launches.</summary>
     public static Dictionary<string, object?> AdIds()
-        => typeof(NXB_AdIDs).GetFields(BindingFlags.Public | BindingFlags.Static).ToDictionary(f => f.Name, f => f.GetValue(null));
+        => typeof(NXB_AdIDs).GetProperties(BindingFlags.Public | BindingFlags.Static).ToDictionary(p => p.Name, p => p.GetValue(null));
 
     public void Dispose()
     {
         Settle();
+        World.Dispose();
         // Later tests start from the built-in values, with no handler left over from this world.
         ServicesInstaller.StartLaunch();
         if (Directory.Exists(DataDirectory)) Directory.Delete(DataDirectory, recursive: true);

@@ -313,9 +313,9 @@ public sealed class ServicesStartupTests
     [Fact]
     public void The_installer_starts_a_launch_afresh()
     {
+        using var world = new World(new ManualClock(), new MemoryPrefs());
         NXB_AdIDs.IntersitialCount = 2;
         NXB_FirebaseHandler.FetchDataComplete = true;
-        var world = new World(new ManualClock(), new MemoryPrefs());
 
         ServicesInstaller.Install(world, new ServicesOptions { Offline = true });
 

@@ -16,7 +16,7 @@ public class SoundManagerTests
     [Fact]
     public void Every_loaded_button_gets_one_click_hook_that_plays_through_the_current_sound_manager()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         w.World.Resources.Register("Game Settings", new GameSettings { buttonClickSound = Click });
         Button persistent = null!, hidden = null!, first = null!;
         SoundManager firstManager = null!, secondManager = null!;
@@ -61,7 +61,7 @@ public class SoundManagerTests
     [Fact]
     public void Event_sounds_play_once_on_the_event_source_and_a_missing_clip_plays_nothing()
     {
-        var w = new TestWorld();
+        using var w = new TestWorld();
         SoundManager manager = null!;
         w.World.Scenes.Register(2, "MainMenu", () => manager = new GameObject("Sound Manager").AddComponent<SoundManager>());
         w.Load("MainMenu");

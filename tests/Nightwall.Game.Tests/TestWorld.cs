@@ -4,21 +4,11 @@ using Nightwall.Platform.Analytics;
 namespace Nightwall.Game.Tests;
 
 /// <summary>A fresh world for one test, with its log lines and analytics at hand.</summary>
-sealed class TestWorld
+sealed class TestWorld : WorldFixture
 {
-    public const float Frame = 1f / 60f;
-
-    public TestWorld()
+    public TestWorld() : base(seed: 1)
     {
-        World = new World(new ManualClock(), new MemoryPrefs(), seed: 1);
-        World.Logger.AddSink(Logs.Add);
     }
-
-    public World World { get; }
-
-    public List<LogMessage> Logs { get; } = new();
-
-    public IEnumerable<string> Errors => Logs.Where(l => l.Level >= LogLevel.Error).Select(l => l.Text);
 
     public IPrefsStore Prefs => World.Prefs;
 
@@ -33,6 +23,4 @@ sealed class TestWorld
         World.Scenes.LoadImmediately(scene);
         World.Step(Frame);
     }
-
-    public void Run(float seconds, float frame = Frame) => World.Run(seconds, frame);
 }

@@ -53,7 +53,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     [Fact]
     public void A_write_failure_is_logged_once_and_never_thrown_and_the_event_is_still_recorded()
     {
-        var world = new World(new ManualClock(), new MemoryPrefs());
+        using var world = new World(new ManualClock(), new MemoryPrefs());
         var errors = new List<string>();
         world.Logger.AddSink(m => { if (m.Level == LogLevel.Error) errors.Add(m.Text); });
         Directory.CreateDirectory(_dir);
@@ -71,7 +71,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     [Fact]
     public void Events_carry_the_worlds_scaled_game_time_and_each_world_reaches_its_own_service()
     {
-        var world = new World(new ManualClock(), new MemoryPrefs());
+        using var world = new World(new ManualClock(), new MemoryPrefs());
         world.Time.TimeScale = 0.5f;
         world.Step(1f);
         world.Step(1f);
@@ -83,7 +83,7 @@ public sealed class AnalyticsServiceTests : IDisposable
         Assert.Null(service.FilePath);
 
         var installed = new AnalyticsService();
-        var other = new World(new ManualClock(), new MemoryPrefs());
+        using var other = new World(new ManualClock(), new MemoryPrefs());
         AnalyticsService.Install(other, installed);
         Assert.Same(installed, AnalyticsService.Current);
         Assert.NotSame(service, AnalyticsService.For(other));
@@ -93,7 +93,7 @@ public sealed class AnalyticsServiceTests : IDisposable
     [Fact]
     public void An_event_without_a_name_is_dropped_with_an_error()
     {
-        var world = new World(new ManualClock(), new MemoryPrefs());
+        using var world = new World(new ManualClock(), new MemoryPrefs());
         var errors = new List<string>();
         world.Logger.AddSink(m => { if (m.Level == LogLevel.Error) errors.Add(m.Text); });
         var service = new AnalyticsService();

@@ -51,7 +51,7 @@ public sealed class AttributionServiceTests : IDisposable
     [Fact]
     public void A_write_failure_is_logged_once_and_never_thrown_and_the_record_is_still_kept()
     {
-        var world = new World(new ManualClock(), new MemoryPrefs());
+        using var world = new World(new ManualClock(), new MemoryPrefs());
         var errors = new List<string>();
         world.Logger.AddSink(m => { if (m.Level == LogLevel.Error) errors.Add(m.Text); });
         Directory.CreateDirectory(_dir);
@@ -69,8 +69,8 @@ public sealed class AttributionServiceTests : IDisposable
     [Fact]
     public void Each_world_has_its_own_service_and_an_installed_one_replaces_the_in_memory_default()
     {
-        var a = new World(new ManualClock(), new MemoryPrefs());
-        var b = new World(new ManualClock(), new MemoryPrefs());
+        using var a = new World(new ManualClock(), new MemoryPrefs());
+        using var b = new World(new ManualClock(), new MemoryPrefs());
         var installed = new AttributionService();
         AttributionService.Install(a, installed);
         Assert.Same(installed, AttributionService.For(a));

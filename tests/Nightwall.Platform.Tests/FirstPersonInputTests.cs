@@ -22,7 +22,7 @@ public sealed class FirstPersonInputTests
     [Fact]
     public void The_end_hook_runs_once_a_frame_and_sees_that_frames_movement_and_look()
     {
-        var room = new FirstPersonRoom(Vector3.Zero);
+        using var room = new FirstPersonRoom(Vector3.Zero);
         var log = new HookLog(room.Controls);
         room.Step();
         Assert.Single(log.Seen);
@@ -47,7 +47,7 @@ public sealed class FirstPersonInputTests
     [Fact]
     public void A_failing_hook_is_logged_and_the_player_still_walks()
     {
-        var room = new FirstPersonRoom(Vector3.Zero);
+        using var room = new FirstPersonRoom(Vector3.Zero);
         var lines = new List<string>();
         room.World.Logger.AddSink(m => lines.Add(m.Text));
         room.Controls.UpdateEnded += _ => throw new InvalidOperationException("broken hook");
@@ -61,7 +61,7 @@ public sealed class FirstPersonInputTests
     [Fact]
     public void A_locked_mouse_looks_once_and_a_free_one_does_not_look_at_all()
     {
-        var room = new FirstPersonRoom(Vector3.Zero);
+        using var room = new FirstPersonRoom(Vector3.Zero);
         room.World.Input.MouseSensitivity = 0.1f;
         room.Step();
         Assert.Equal(CursorLockMode.Locked, room.World.Input.LockState);
@@ -91,7 +91,7 @@ public sealed class FirstPersonInputTests
     [Fact]
     public void A_dialog_over_the_screen_centre_rests_the_input_frees_the_cursor_and_the_hook_sees_rest()
     {
-        var room = new FirstPersonRoom(Vector3.Zero);
+        using var room = new FirstPersonRoom(Vector3.Zero);
         var log = new HookLog(room.Controls);
         room.Step();
         var dialog = FirstPersonRoom.Shade();
@@ -116,7 +116,7 @@ public sealed class FirstPersonInputTests
     [Fact]
     public void Holding_the_free_cursor_key_frees_the_cursor_and_switching_the_player_off_gives_it_back()
     {
-        var room = new FirstPersonRoom(Vector3.Zero);
+        using var room = new FirstPersonRoom(Vector3.Zero);
         room.Step();
         room.Keys.Hold(KeyCode.LeftAlt);
         room.Step();
@@ -132,7 +132,7 @@ public sealed class FirstPersonInputTests
     [Fact]
     public void An_ad_blocking_input_holds_the_player_still()
     {
-        var room = new FirstPersonRoom(Vector3.Zero);
+        using var room = new FirstPersonRoom(Vector3.Zero);
         room.Step();
         room.World.Input.Blocked = true;
         room.Keys.Hold(KeyCode.W);
@@ -145,7 +145,7 @@ public sealed class FirstPersonInputTests
     [Fact]
     public void A_scene_without_an_input_manager_gets_one_and_the_tutorial_flags_start_clear()
     {
-        var world = new World(new ManualClock(), new MemoryPrefs(), seed: 2);
+        using var world = new World(new ManualClock(), new MemoryPrefs(), seed: 2);
         var keys = new FirstPersonKeys();
         world.Input.Source = keys;
         PlayerController? player = null;

@@ -21,14 +21,14 @@ sealed class TestPotion : Behaviour, IPotion
     public void NotePutBack() => Journal.Add("put-back");
 }
 
-public sealed class FirstPersonInteractionTests
+public sealed class FirstPersonInteractionTests : OwnsWorlds
 {
     const float ItemZ = 1.5f;
 
-    static (FirstPersonRoom Room, Pickup Item) RoomWithItem()
+    (FirstPersonRoom Room, Pickup Item) RoomWithItem()
     {
         Pickup? item = null;
-        var room = new FirstPersonRoom(Vector3.Zero, 0f, () => item = FirstPersonRoom.ItemOnPedestal("Item", ItemZ));
+        var room = Own(new FirstPersonRoom(Vector3.Zero, 0f, () => item = FirstPersonRoom.ItemOnPedestal("Item", ItemZ)));
         room.Step();
         return (room, item!);
     }
@@ -58,7 +58,7 @@ public sealed class FirstPersonInteractionTests
     public void A_pickup_out_of_reach_is_neither_highlighted_nor_taken()
     {
         Pickup? item = null;
-        var room = new FirstPersonRoom(Vector3.Zero, 0f, () => item = FirstPersonRoom.ItemOnPedestal("Far", 4f));
+        using var room = new FirstPersonRoom(Vector3.Zero, 0f, () => item = FirstPersonRoom.ItemOnPedestal("Far", 4f));
         room.Step();
         Assert.Null(room.Hand.PointedPickup);
 
@@ -141,7 +141,7 @@ public sealed class FirstPersonInteractionTests
     public void A_destroyed_held_object_counts_as_nothing_held_and_the_hand_is_free_again()
     {
         Pickup? first = null, second = null;
-        var room = new FirstPersonRoom(Vector3.Zero, 0f, () =>
+        using var room = new FirstPersonRoom(Vector3.Zero, 0f, () =>
         {
             first = FirstPersonRoom.ItemOnPedestal("First", ItemZ);
             second = FirstPersonRoom.ItemOnPedestal("Second", -ItemZ);
@@ -178,7 +178,7 @@ public sealed class FirstPersonInteractionTests
     public void An_activatable_fires_on_interact_only_while_enabled(bool enabled)
     {
         Activatable? button = null;
-        var room = new FirstPersonRoom(Vector3.Zero, 0f, () =>
+        using var room = new FirstPersonRoom(Vector3.Zero, 0f, () =>
         {
             var go = FirstPersonRoom.Box("Button", new Vector3(0, FirstPersonRoom.EyeHeight, 1.2f), new Vector3(0.3f, 0.3f, 0.1f));
             button = go.AddComponent<Activatable>();
@@ -203,7 +203,7 @@ public sealed class FirstPersonInteractionTests
     {
         Activatable? button = null;
         Pickup? item = null;
-        var room = new FirstPersonRoom(Vector3.Zero, 0f, () =>
+        using var room = new FirstPersonRoom(Vector3.Zero, 0f, () =>
         {
             item = FirstPersonRoom.ItemOnPedestal("Item", ItemZ);
             button = FirstPersonRoom.Box("Button", new Vector3(0, FirstPersonRoom.EyeHeight, -1.2f), new Vector3(0.3f, 0.3f, 0.1f)).AddComponent<Activatable>();

@@ -29,7 +29,7 @@ public sealed class FirstPersonMovementTests
     [MemberData(nameof(WalkCases))]
     public void Walking_moves_the_feet_along_the_body_facing_at_walking_speed(float yaw, KeyCode key, Vector3 direction)
     {
-        var room = new FirstPersonRoom(Vector3.Zero, yaw);
+        using var room = new FirstPersonRoom(Vector3.Zero, yaw);
         room.Step();
         var start = room.Feet;
         room.Keys.Hold(key);
@@ -45,7 +45,7 @@ public sealed class FirstPersonMovementTests
     public void A_wall_stops_the_player_short_of_it_and_a_slanted_push_slides_along_it()
     {
         const float wallFace = 2f;
-        var room = new FirstPersonRoom(Vector3.Zero, 0f, () => FirstPersonRoom.Box("Wall", new Vector3(0, 1.5f, wallFace + 0.1f), new Vector3(20, 3, 0.2f)));
+        using var room = new FirstPersonRoom(Vector3.Zero, 0f, () => FirstPersonRoom.Box("Wall", new Vector3(0, 1.5f, wallFace + 0.1f), new Vector3(20, 3, 0.2f)));
         room.Keys.Hold(KeyCode.W);
         room.Run(3f);
 
@@ -62,7 +62,7 @@ public sealed class FirstPersonMovementTests
     [Fact]
     public void The_player_cannot_walk_out_of_a_closed_room_however_long_it_pushes_into_a_corner()
     {
-        var room = new FirstPersonRoom(Vector3.Zero, 30f, () =>
+        using var room = new FirstPersonRoom(Vector3.Zero, 30f, () =>
         {
             FirstPersonRoom.Box("North", new Vector3(0, 1.5f, 2.1f), new Vector3(4.4f, 3, 0.2f));
             FirstPersonRoom.Box("South", new Vector3(0, 1.5f, -2.1f), new Vector3(4.4f, 3, 0.2f));
@@ -85,7 +85,7 @@ public sealed class FirstPersonMovementTests
     [InlineData(0.6f, false)]
     public void A_low_step_is_climbed_and_a_high_one_blocks(float stepHeight, bool climbs)
     {
-        var room = new FirstPersonRoom(Vector3.Zero, 0f, () => FirstPersonRoom.Box("Step", new Vector3(0, stepHeight / 2, 3f), new Vector3(4, stepHeight, 4)));
+        using var room = new FirstPersonRoom(Vector3.Zero, 0f, () => FirstPersonRoom.Box("Step", new Vector3(0, stepHeight / 2, 3f), new Vector3(4, stepHeight, 4)));
         room.Keys.Hold(KeyCode.W);
         room.Run(1.2f);
 
@@ -104,7 +104,7 @@ public sealed class FirstPersonMovementTests
     [Fact]
     public void Gravity_lands_the_player_on_the_floor_and_keeps_it_there()
     {
-        var room = new FirstPersonRoom(new Vector3(0, 3f, 0));
+        using var room = new FirstPersonRoom(new Vector3(0, 3f, 0));
         room.Step(5);
         Assert.True(room.Feet.Y < 3f);
         Assert.False(room.Player.IsGrounded);
@@ -121,7 +121,7 @@ public sealed class FirstPersonMovementTests
     [Fact]
     public void Walking_off_a_ledge_falls_to_the_floor_below()
     {
-        var room = new FirstPersonRoom(new Vector3(0, 1f, 0), 0f, () => FirstPersonRoom.Box("Ledge", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2)));
+        using var room = new FirstPersonRoom(new Vector3(0, 1f, 0), 0f, () => FirstPersonRoom.Box("Ledge", new Vector3(0, 0.5f, 0), new Vector3(2, 1, 2)));
         room.Step(10);
         OnSurface(1f, room.Feet);
 
@@ -134,7 +134,7 @@ public sealed class FirstPersonMovementTests
     [Fact]
     public void Looking_turns_the_body_tilts_the_camera_and_stops_at_the_pitch_limits()
     {
-        var room = new FirstPersonRoom(Vector3.Zero);
+        using var room = new FirstPersonRoom(Vector3.Zero);
         room.Pad.Look = new Vector2(30f, 10f);
         room.Step();
         Assert.Equal(30f, room.Player.Yaw, Near);
@@ -156,7 +156,7 @@ public sealed class FirstPersonMovementTests
     [InlineData(true)]
     public void Frozen_takes_no_movement_look_or_fall_and_frees_the_cursor(bool frozen)
     {
-        var room = new FirstPersonRoom(new Vector3(0, 0.5f, 0));
+        using var room = new FirstPersonRoom(new Vector3(0, 0.5f, 0));
         room.Step();
         Assert.Equal(CursorLockMode.Locked, room.World.Input.LockState);
 
@@ -184,7 +184,7 @@ public sealed class FirstPersonMovementTests
     [Fact]
     public void Unfreezing_takes_input_again()
     {
-        var room = new FirstPersonRoom(Vector3.Zero);
+        using var room = new FirstPersonRoom(Vector3.Zero);
         room.Player.Frozen = true;
         room.Keys.Hold(KeyCode.W);
         room.Run(0.5f);
@@ -202,7 +202,7 @@ public sealed class FirstPersonMovementTests
     [InlineData(-89f, 10f, -80f)]
     public void Teleport_takes_the_new_yaw_and_pitch_and_leaves_the_camera_where_it_sits(float pitch, float yaw, float expectedPitch)
     {
-        var room = new FirstPersonRoom(Vector3.Zero);
+        using var room = new FirstPersonRoom(Vector3.Zero);
         var headPlace = new Vector3(0.1f, FirstPersonRoom.EyeHeight, -0.05f);
         room.Head.LocalPosition = headPlace;
         room.Step();
@@ -226,7 +226,7 @@ public sealed class FirstPersonMovementTests
     [Fact]
     public void A_rotation_written_by_other_code_is_taken_over_before_the_next_look()
     {
-        var room = new FirstPersonRoom(Vector3.Zero);
+        using var room = new FirstPersonRoom(Vector3.Zero);
         room.Step();
         room.Player.Transform.EulerAngles = new Vector3(0f, 60f, 0f);
         room.Head.LocalEulerAngles = new Vector3(15f, 0f, 0f);
@@ -241,7 +241,7 @@ public sealed class FirstPersonMovementTests
     public void A_walked_into_dynamic_body_is_pushed_along()
     {
         Rigidbody? crate = null;
-        var room = new FirstPersonRoom(Vector3.Zero, 0f, () =>
+        using var room = new FirstPersonRoom(Vector3.Zero, 0f, () =>
         {
             var box = FirstPersonRoom.Box("Crate", new Vector3(0, 0.4f, 1.5f), new Vector3(0.8f, 0.8f, 0.8f));
             crate = box.AddComponent<Rigidbody>();

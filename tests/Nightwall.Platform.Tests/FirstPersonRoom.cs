@@ -55,7 +55,7 @@ sealed class FirstPersonPad : IInputFeeder
 /// A small room stepped by hand: a floor whose top is at y = 0, whatever the test furnishes, and a player with
 /// its camera at eye height, an interaction manager and a separate input manager.
 /// </summary>
-sealed class FirstPersonRoom
+sealed class FirstPersonRoom : IDisposable
 {
     public const float Dt = 1f / 60;
     public const float EyeHeight = 1.6f;
@@ -144,4 +144,6 @@ sealed class FirstPersonRoom
         shade.AddComponent<Image>().RaycastTarget = true;
         return canvas;
     }
+
+    public void Dispose() => World.Dispose();
 }

@@ -21,6 +21,7 @@ public sealed class RemoteConfigServiceTests : IDisposable
 
     public void Dispose()
     {
+        _world.Dispose();
         if (Directory.Exists(_dir)) Directory.Delete(_dir, recursive: true);
     }
 

@@ -14,7 +14,7 @@ public sealed class ServiceAppTests
     [InlineData(DependencyStatus.UnavailableOther)]
     public void The_dependency_check_finds_what_is_scripted_on_the_apps_worker(DependencyStatus scripted)
     {
-        var world = new World(new ManualClock(), new MemoryPrefs());
+        using var world = new World(new ManualClock(), new MemoryPrefs());
         var app = new ServiceApp(world.Logger) { SimulatedStatus = scripted };
         (DependencyStatus Status, bool OnWorker)? seen = null;
 
@@ -28,7 +28,7 @@ public sealed class ServiceAppTests
     [Fact]
     public void A_check_that_fails_to_start_throws_to_the_caller_and_a_world_without_an_app_finds_everything_available()
     {
-        var world = new World(new ManualClock(), new MemoryPrefs());
+        using var world = new World(new ManualClock(), new MemoryPrefs());
         var failing = new ServiceApp(world.Logger) { StartFailure = new InvalidOperationException("no services here") };
         Assert.Equal("no services here", Assert.Throws<InvalidOperationException>(() => failing.CheckAndFixDependenciesAsync()).Message);
 
@@ -40,7 +40,7 @@ public sealed class ServiceAppTests
     [Fact]
     public void Continuations_run_on_the_worker_in_the_order_attached_also_after_completion()
     {
-        var world = new World(new ManualClock(), new MemoryPrefs());
+        using var world = new World(new ManualClock(), new MemoryPrefs());
         var errors = new ConcurrentQueue<string>();
         world.Logger.AddSink(m => { if (m.Level >= LogLevel.Error) errors.Enqueue(m.Text); });
         var app = new ServiceApp(world.Logger);
@@ -62,7 +62,7 @@ public sealed class ServiceAppTests
     [Fact]
     public void A_main_thread_continuation_waits_for_the_next_frame_of_the_world_that_attached_it()
     {
-        var world = new World(new ManualClock(), new MemoryPrefs());
+        using var world = new World(new ManualClock(), new MemoryPrefs());
         var app = new ServiceApp(world.Logger);
         int main = Environment.CurrentManagedThreadId;
         var ran = new List<(int Thread, int Frame)>();

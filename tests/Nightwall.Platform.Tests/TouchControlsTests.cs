@@ -4,7 +4,7 @@ using Nightwall.Platform.Touch;
 
 namespace Nightwall.Platform.Tests;
 
-public sealed class TouchControlsTests
+public sealed class TouchControlsTests : IDisposable
 {
     const float Dt = 1f / 60;
     const float Tolerance = 1e-4f;
@@ -15,6 +15,9 @@ public sealed class TouchControlsTests
     static readonly Vector2 EmptyPadPoint = new(900, 500);
 
     readonly World _world = new(new ManualClock(), new MemoryPrefs(), seed: 3);
+
+    public void Dispose() => _world.Dispose();
+
     readonly TouchTestInput _input = new();
 
     public TouchControlsTests()

@@ -4,12 +4,14 @@ using Nightwall.Platform.Tweening;
 
 namespace Nightwall.Platform.Tests;
 
-public sealed class TweenMotionTests
+public sealed class TweenMotionTests : IDisposable
 {
     const float Dt = 1f / 64;
     const float Tolerance = 1e-4f;
 
     World _world = new(new ManualClock(), new MemoryPrefs(), seed: 5);
+
+    public void Dispose() => _world.Dispose();
 
     void StepFine() => _world.Step(Dt);
 
@@ -101,6 +103,7 @@ public sealed class TweenMotionTests
     {
         List<Vector3> Path(int seed)
         {
+            _world.Dispose();
             _world = new World(new ManualClock(), new MemoryPrefs(), seed);
             var t = new GameObject("button").Transform;
             t.ShakeScale(1f, 0.1f, 10, 90f).SetLoops(2, LoopType.Yoyo);

@@ -3,12 +3,15 @@ using Nightwall.Platform.Tweening;
 
 namespace Nightwall.Platform.Tests;
 
-public sealed class TweenTimingTests
+public sealed class TweenTimingTests : IDisposable
 {
     // A binary fraction keeps sample times exact; the end-of-duration test uses sixtieths on purpose.
     const float Dt = 1f / 64;
 
     readonly World _world = new(new ManualClock(), new MemoryPrefs(), seed: 3);
+
+    public void Dispose() => _world.Dispose();
+
     float _value;
 
     Tween Linear(float end = 1f, float duration = 1f)

@@ -15,7 +15,7 @@ internal static class DesktopProgram
         var parsed = OptionsParser.Parse(args);
         if (parsed.IsError)
         {
-            stderr.WriteLine($"nightwall: {parsed.Error} (see --help)");
+            stderr.WriteLine($"nightwall: {LogText.Escape(parsed.Error)} (see --help)");
             return ExitCodes.BadUsage;
         }
         var options = parsed.Options!;

@@ -3,6 +3,7 @@ using Nightwall.Desktop.CommandLine;
 using Nightwall.Engine;
 using Nightwall.Game;
 using Nightwall.Platform.Ads;
+using Nightwall.Platform.RemoteConfig;
 
 namespace Nightwall.Desktop.Hosting;
 
@@ -57,11 +58,15 @@ internal sealed class GameSession
             IClock clock = _options.Headless ? new ManualClock() : new SystemClock();
             var world = new World(clock, prefs, seed, audio);
             world.Logger.AddSink(log.Write);
+            // The services' threads log at the hand-over, so their lines keep their place in the log of a repeated run.
+            world.Logger.HandsOverOtherThreads = true;
+            // With a seed the dates repeat too: a fixed start plus the run's unscaled time (a headless world has that already).
+            if (_options.Seed is not null) world.Application.WallClock = WallClock.Fixed(WallClock.DefaultStartUtc, () => world.Time.UnscaledTime);
             startup.Attach(world.Logger);
             if (!_options.Headless) RaylibLog.Route((level, text) => world.Logger.Write(level, text, ""));
 
             // A crash on another thread still leaves its reason in the log before the process goes.
-            UnhandledExceptionEventHandler onCrash = (_, e) => world.Logger.Write(LogLevel.Exception, $"Unhandled exception: {e.ExceptionObject}", "");
+            UnhandledExceptionEventHandler onCrash = (_, e) => world.Logger.WriteNow(LogLevel.Exception, $"Unhandled exception: {e.ExceptionObject}", "");
             AppDomain.CurrentDomain.UnhandledException += onCrash;
             try
             {
@@ -71,6 +76,7 @@ internal sealed class GameSession
             {
                 AppDomain.CurrentDomain.UnhandledException -= onCrash;
                 RaylibLog.Route(null);
+                world.Dispose(); // stops the services' workers; the store was flushed by the quit
                 (audio as IDisposable)?.Dispose();
             }
         }
@@ -86,28 +92,7 @@ internal sealed class GameSession
         int exit;
         try
         {
-            app.SimulateOffline = _options.Offline;
-            GameBoot.Install(world, new GameBootOptions
-            {
-                DataDirectory = dataDir,
-                RemoteConfigFile = FullPath(_options.RemoteConfigFile),
-                AdsFile = FullPath(_options.AdsFile),
-                // A window has a close button for them; a headless run has only the simulated player.
-                AutoCloseFullScreenAds = _options.Headless,
-                Offline = _options.Offline,
-            });
-            _configure?.Invoke(world);
-            if (_options.Script is { } script)
-                world.Logger.Info($"Playing the input script {_options.ScriptPath} ({script.LineCount} lines).");
-
-            if (!TryChooseScene(world, out var scene, out var sceneError))
-            {
-                world.Logger.Error(sceneError!);
-                return Refuse(sceneError!);
-            }
-            exit = _options.Headless
-                ? HeadlessRunner.Run(world, scene, _options, stop)
-                : WindowHost.Run(world, scene, _options, stop, _stderr);
+            exit = Launch(world, dataDir, stop);
         }
         catch (AdSimulationException e)
         {
@@ -129,12 +114,68 @@ internal sealed class GameSession
         return exit;
     }
 
+    /// <summary>Installs the game and runs the chosen host; a bad file named on the command line refuses the launch.</summary>
+    int Launch(World world, string dataDir, StopSignal stop)
+    {
+        var app = world.Application;
+        if (RemoteConfigProblem() is { } remoteError)
+        {
+            world.Logger.Error(remoteError);
+            return Refuse(remoteError);
+        }
+        app.SimulateOffline = _options.Offline;
+        // The ad networks and services are simulated here; headless, only --offline takes the internet away, not the machine's network of the moment.
+        if (_options.Headless) app.NetworkCheck = static () => true;
+        GameBoot.Install(world, new GameBootOptions
+        {
+            DataDirectory = dataDir,
+            RemoteConfigFile = FullPath(_options.RemoteConfigFile),
+            AdsFile = FullPath(_options.AdsFile),
+            // A window has a close button for them; a headless run has only the simulated player.
+            AutoCloseFullScreenAds = _options.Headless,
+            Offline = _options.Offline,
+            StartServicesWithAnyFirstScene = true,
+        });
+        _configure?.Invoke(world);
+        if (_options.Script is { } script)
+            world.Logger.Info($"Playing the input script {_options.ScriptPath} ({script.LineCount} lines).");
+
+        if (!TryChooseScene(world, out var scene, out var sceneError))
+        {
+            world.Logger.Error(sceneError!);
+            return Refuse(sceneError!);
+        }
+        return _options.Headless
+            ? HeadlessRunner.Run(world, scene, _options, stop)
+            : WindowHost.Run(world, scene, _options, stop, _stderr);
+    }
+
     static string? FullPath(string? path) => path is null ? null : Path.GetFullPath(path);
 
-    /// <summary>The simulation's reason on one line, without the file's full path in front of it (the error names the file already).</summary>
+    /// <summary>
+    /// A remote-values file that does not read at launch is a bad command line, as a bad ads file is; one that turns
+    /// bad while the game runs is the service's business (a failed fetch).
+    /// </summary>
+    string? RemoteConfigProblem()
+    {
+        if (FullPath(_options.RemoteConfigFile) is not { } file) return null;
+        try
+        {
+            RemoteConfigServer.FromFile(file).Read();
+            return null;
+        }
+        catch (InvalidDataException e)
+        {
+            // The reason may quote the file, line breaks and all; the error line escapes them rather than cutting there.
+            var message = e.Message;
+            var prefix = file + ": ";
+            return $"--remote-config {_options.RemoteConfigFile}: {(message.StartsWith(prefix, StringComparison.Ordinal) ? message[prefix.Length..] : message)}";
+        }
+    }
+
+    /// <summary>The simulation's reason without the file's full path in front of it (the error names the file already).</summary>
     string AdsFileProblem(string message)
     {
-        message = DataFolder.FirstLine(message);
         var prefix = FullPath(_options.AdsFile) + ": ";
         return message.StartsWith(prefix, StringComparison.Ordinal) ? message[prefix.Length..] : message;
     }
@@ -164,7 +205,7 @@ internal sealed class GameSession
 
     int Refuse(string error)
     {
-        _stderr.WriteLine($"nightwall: {error}");
+        _stderr.WriteLine($"nightwall: {LogText.Escape(error)}");
         return ExitCodes.BadUsage;
     }
 }

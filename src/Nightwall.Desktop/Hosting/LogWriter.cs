@@ -4,7 +4,10 @@ using Nightwall.Engine;
 
 namespace Nightwall.Desktop.Hosting;
 
-/// <summary>Writes every log line to the console and to this run's log file, flushed at once so a crash keeps them.</summary>
+/// <summary>
+/// Writes every log entry to the console and to this run's log file, flushed at once so a crash keeps them. An entry
+/// is one line whatever its text holds: control characters are escaped here, the one place entries are written.
+/// </summary>
 internal sealed class LogWriter : IDisposable
 {
     readonly TextWriter _console;
@@ -17,6 +20,9 @@ internal sealed class LogWriter : IDisposable
         _console = console;
         _file = file;
     }
+
+    /// <summary>The longest entry written whole: past it an entry is cut, so an echoed file can't flood the log.</summary>
+    public const int MaxEntryLength = 2000;
 
     public string FilePath { get; private init; } = "";
 
@@ -38,8 +44,14 @@ internal sealed class LogWriter : IDisposable
             _file.WriteLine(line);
             if (message.Level == LogLevel.Exception && !string.IsNullOrEmpty(message.StackTrace))
             {
-                _console.WriteLine(message.StackTrace);
-                _file.WriteLine(message.StackTrace);
+                // The trace follows its entry, one frame a line, each escaped like the entry itself.
+                foreach (var frame in message.StackTrace.Split('\n'))
+                {
+                    var text = LogText.Escape(frame.TrimEnd('\r'));
+                    if (text.Length == 0) continue;
+                    _console.WriteLine(text);
+                    _file.WriteLine(text);
+                }
             }
         }
     }
@@ -53,7 +65,7 @@ internal sealed class LogWriter : IDisposable
             LogLevel.Exception => "exception",
             _ => "info",
         };
-        return string.Create(CultureInfo.InvariantCulture, $"{time:HH:mm:ss.fff} [{level}] {message.Text}");
+        return string.Create(CultureInfo.InvariantCulture, $"{time:HH:mm:ss.fff} [{level}] {LogText.Escape(LogText.Echo(message.Text, MaxEntryLength))}");
     }
 
     public void Dispose()

@@ -2,26 +2,32 @@ using System.Runtime.InteropServices;
 
 namespace Nightwall.Desktop.Hosting;
 
-/// <summary>Turns Ctrl+C and a termination request into a polite stop, so the run still saves its preferences.</summary>
+/// <summary>
+/// Turns Ctrl+C, a termination request and a hang-up (a closed terminal or session) into a polite stop, so the run
+/// still saves its preferences: SIGINT and SIGQUIT come as the console's cancel event, SIGTERM and SIGHUP are taken here.
+/// </summary>
 internal sealed class StopSignal : IDisposable
 {
-    readonly PosixSignalRegistration? _term;
+    readonly List<PosixSignalRegistration> _registrations = new();
     volatile bool _requested;
 
     public StopSignal()
     {
         Console.CancelKeyPress += OnCancel;
-        try
+        foreach (var signal in new[] { PosixSignal.SIGTERM, PosixSignal.SIGHUP })
         {
-            _term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c =>
+            try
             {
-                c.Cancel = true;
-                _requested = true;
-            });
-        }
-        catch (PlatformNotSupportedException)
-        {
-            _term = null;
+                _registrations.Add(PosixSignalRegistration.Create(signal, c =>
+                {
+                    c.Cancel = true;
+                    _requested = true;
+                }));
+            }
+            catch (PlatformNotSupportedException)
+            {
+                // Windows has no hang-up signal; Ctrl+C and the window's close button remain.
+            }
         }
     }
 
@@ -38,6 +44,7 @@ internal sealed class StopSignal : IDisposable
     public void Dispose()
     {
         Console.CancelKeyPress -= OnCancel;
-        _term?.Dispose();
+        foreach (var r in _registrations) r.Dispose();
+        _registrations.Clear();
     }
 }

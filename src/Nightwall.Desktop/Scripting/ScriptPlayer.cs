@@ -45,8 +45,11 @@ public sealed class ScriptPlayer
     /// <summary>Reads a script; a line that does not read throws <see cref="ScriptFormatException"/> naming it.</summary>
     public static ScriptPlayer Parse(string text, string name = "script") => new(ScriptParser.Parse(text), name);
 
-    /// <summary>Reads a script file; throws the file system's exceptions or <see cref="ScriptFormatException"/>.</summary>
-    public static ScriptPlayer Load(string path) => Parse(File.ReadAllText(path), Path.GetFileName(path));
+    /// <summary>Reads a script file; throws the file system's exceptions (<see cref="InputFileException"/> for one not fit to read) or <see cref="ScriptFormatException"/>.</summary>
+    public static ScriptPlayer Load(string path) => Parse(InputFile.ReadAllText(path, MaxFileBytes), Path.GetFileName(path));
+
+    /// <summary>The largest script read: thousands of lines fit in far less.</summary>
+    public const long MaxFileBytes = 2 * InputFile.Megabyte;
 
     /// <summary>The name log lines give the script (its file name).</summary>
     public string Name { get; }
@@ -183,7 +186,7 @@ public sealed class ScriptPlayer
     void Run(World world, InputFrame frame, ScriptLine line)
     {
         var log = world.Logger;
-        log.Info($"Script line {line.Number}: {line.Source}");
+        log.Info($"Script line {line.Number}: {LogText.Echo(line.Source)}");
         int k = (int)line.Key;
         switch (line.Verb)
         {

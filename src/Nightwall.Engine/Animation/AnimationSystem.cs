@@ -9,17 +9,8 @@ internal sealed class AnimationSystem : IWorldSystem
 
     public int Count => _animators.Count;
 
-    /// <summary>The world's animation system, added the first time an animator goes live.</summary>
-    public static AnimationSystem Of(World world)
-    {
-        var system = world.GetSystem<AnimationSystem>();
-        if (system is null)
-        {
-            system = new AnimationSystem();
-            world.AddSystem(system);
-        }
-        return system;
-    }
+    /// <summary>The world's animation system; every world registers one when it is made.</summary>
+    public static AnimationSystem Of(World world) => world.Animation;
 
     public void Add(Animator animator) => _animators.Add(animator);
 

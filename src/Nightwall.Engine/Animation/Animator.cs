@@ -292,7 +292,7 @@ public sealed class Animator : Behaviour
 
     protected override void OnEnable()
     {
-        _system = AnimationSystem.Of(World.Require());
+        _system = World.Animation;
         _system.Add(this);
         if (!_wasDisabled) return;
         _wasDisabled = false;

@@ -13,6 +13,14 @@ public static class Application
     public static int SystemMemorySize => S.SystemMemoryMegabytes;
     public static int QualityLevel => S.QualityLevel;
 
+    /// <summary>The date and time of day (universal) as the world's wall clock gives it.</summary>
+    public static DateTime UtcNow => S.WallClock.UtcNow;
+
+    /// <summary>The local date and time of day as the world's wall clock gives it.</summary>
+    public static DateTime Now => S.WallClock.Now;
+
+    public static WallClock WallClock => S.WallClock;
+
     public static int TargetFrameRate
     {
         get => S.TargetFrameRate;

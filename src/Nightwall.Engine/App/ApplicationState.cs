@@ -7,10 +7,20 @@ public sealed class ApplicationState
 {
     readonly World _world;
     readonly List<string> _opened = new();
+    WallClock _wallClock;
 
     internal ApplicationState(World world)
     {
         _world = world;
+        // A world on a hand-moved clock repeats exactly, dates included.
+        _wallClock = world.Clock is ManualClock ? WallClock.Fixed(WallClock.DefaultStartUtc, () => world.Time.UnscaledTime) : WallClock.System;
+    }
+
+    /// <summary>Where the game reads the date and time of day; the host sets it (the system clock, or a fixed one for a run that repeats).</summary>
+    public WallClock WallClock
+    {
+        get => _wallClock;
+        set => _wallClock = value ?? throw new ArgumentNullException(nameof(value));
     }
 
     public string Identifier { get; set; } = "com.nightwall.game";

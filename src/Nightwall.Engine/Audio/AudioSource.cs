@@ -58,7 +58,7 @@ public sealed class AudioSource : Behaviour
 
     float Effective => _mute ? 0f : _volume;
 
-    static IAudioBackend Backend => World.Require().Audio;
+    IAudioBackend Backend => Home.Audio;
 
     public bool IsPlaying => _voice != 0 && Backend.IsPlaying(_voice);
 
@@ -73,7 +73,8 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || !IsActiveAndEnabled) return;
-        _oneShots.RemoveAll(static v => !World.Require().Audio.IsPlaying(v));
+        var backend = Backend;
+        _oneShots.RemoveAll(v => !backend.IsPlaying(v));
         _oneShots.Add(Backend.Play(clip, Effective * volumeScale, _pitch, false));
     }
 

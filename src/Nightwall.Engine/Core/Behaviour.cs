@@ -21,7 +21,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
-            if (IsAttached && !IsDestroyed) World.Require().OnEnabledChanged(this);
+            if (IsAttached && !IsDestroyed) World.OnEnabledChanged(this);
         }
     }
 
@@ -64,20 +64,20 @@ public abstract class Behaviour : Component
     internal void CallApplicationQuit() => OnApplicationQuit();
 
     // Delayed calls by method name, counted in scaled time.
-    public void Invoke(string methodName, float time) => World.Require().Invokes.Schedule(this, methodName, time, -1f);
+    public void Invoke(string methodName, float time) => Home.Invokes.Schedule(this, methodName, time, -1f);
 
-    public void InvokeRepeating(string methodName, float time, float repeatRate) => World.Require().Invokes.Schedule(this, methodName, time, repeatRate);
+    public void InvokeRepeating(string methodName, float time, float repeatRate) => Home.Invokes.Schedule(this, methodName, time, repeatRate);
 
-    public void CancelInvoke() => World.Require().Invokes.Cancel(this, null);
+    public void CancelInvoke() => Home.Invokes.Cancel(this, null);
 
-    public void CancelInvoke(string methodName) => World.Require().Invokes.Cancel(this, methodName);
+    public void CancelInvoke(string methodName) => Home.Invokes.Cancel(this, methodName);
 
-    public bool IsInvoking(string methodName) => World.Require().Invokes.IsPending(this, methodName);
+    public bool IsInvoking(string methodName) => Home.Invokes.IsPending(this, methodName);
 
-    public bool IsInvoking() => World.Require().Invokes.IsPending(this, null);
+    public bool IsInvoking() => Home.Invokes.IsPending(this, null);
 
     // Routines.
-    public Coroutine StartCoroutine(IEnumerator routine) => World.Require().Routines.Start(this, routine);
+    public Coroutine StartCoroutine(IEnumerator routine) => Home.Routines.Start(this, routine);
 
     public void StopCoroutine(Coroutine? routine)
     {

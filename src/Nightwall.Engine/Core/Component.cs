@@ -9,6 +9,9 @@ public abstract class Component : EngineObject
 
     public Transform Transform => GameObject.Transform;
 
+    /// <summary>The world of the object it is attached to.</summary>
+    public World World => OwnerWorld ?? throw new InvalidOperationException($"{GetType().Name} is not attached to a game object.");
+
     public override string Name
     {
         get => _gameObject?.Name ?? "";
@@ -33,7 +36,11 @@ public abstract class Component : EngineObject
 
     public T? GetComponentInParent<T>() where T : class => GameObject.GetComponentInParent<T>();
 
-    internal void Attach(GameObject go) => _gameObject = go;
+    internal void Attach(GameObject go)
+    {
+        _gameObject = go;
+        BindWorld(go.World);
+    }
 
     internal bool IsAttached => _gameObject is not null;
 

@@ -49,7 +49,7 @@ public class GameEvent
         var method = s_methods.GetOrAdd((call.Target.GetType(), call.Method, argType), static k => Find(k.Item1, k.Item2, k.Item3));
         if (method is null)
         {
-            World.Current?.Logger.Error($"Event binding {call.Target.Name}.{call.Method} names no method.");
+            (call.Target.OwnerWorld ?? World.Current)?.Logger.Error($"Event binding {call.Target.Name}.{call.Method} names no method.");
             return;
         }
         try
@@ -58,7 +58,7 @@ public class GameEvent
         }
         catch (TargetInvocationException e)
         {
-            World.Current?.Logger.Exception(e.InnerException ?? e, $"{call.Target.Name}.{call.Method}");
+            (call.Target.OwnerWorld ?? World.Current)?.Logger.Exception(e.InnerException ?? e, $"{call.Target.Name}.{call.Method}");
         }
     }
 

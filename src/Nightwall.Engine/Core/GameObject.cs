@@ -11,13 +11,23 @@ public sealed class GameObject : EngineObject
     {
     }
 
-    internal GameObject(string name, bool rect)
+    /// <summary>A new object in <paramref name="world"/>'s active scene.</summary>
+    public GameObject(World world, string name = "GameObject") : this(world, name, rect: false)
     {
+    }
+
+    internal GameObject(string name, bool rect) : this(World.Require(), name, rect)
+    {
+    }
+
+    GameObject(World world, string name, bool rect) : base(world)
+    {
+        World = world;
         Name = name;
         Transform = rect ? new RectTransform() : new Transform();
         Transform.Attach(this);
         _components.Add(Transform);
-        World.Require().RegisterNew(this);
+        world.RegisterNew(this);
     }
 
     /// <summary>A game object whose transform is a UI rectangle.</summary>
@@ -29,6 +39,9 @@ public sealed class GameObject : EngineObject
     }
 
     public Transform Transform { get; }
+
+    /// <summary>The world that made the object.</summary>
+    public World World { get; }
 
     public RectTransform? RectTransform => Transform as RectTransform;
 
@@ -67,7 +80,7 @@ public sealed class GameObject : EngineObject
         _activeSelf = value;
         if (IsDestroyed) return;
         bool now = ActiveInHierarchy;
-        if (was != now) World.Require().OnActiveInHierarchyChanged(this, now);
+        if (was != now) World.OnActiveInHierarchyChanged(this, now);
     }
 
     internal void OnParentChanged(bool wasActive)
@@ -80,7 +93,7 @@ public sealed class GameObject : EngineObject
             if (Transform.Parent.GameObject.Scene is { } parentScene && parentScene != Scene) SceneManager.SetScene(this, parentScene);
         }
         bool now = ActiveInHierarchy;
-        if (wasActive != now && !IsDestroyed) World.Require().OnActiveInHierarchyChanged(this, now);
+        if (wasActive != now && !IsDestroyed) World.OnActiveInHierarchyChanged(this, now);
     }
 
     public T AddComponent<T>() where T : Component, new()
@@ -103,7 +116,7 @@ public sealed class GameObject : EngineObject
         if (c is Transform) throw new InvalidOperationException("A game object has exactly one transform.");
         c.Attach(this);
         _components.Add(c);
-        World.Require().OnComponentAdded(c);
+        World.OnComponentAdded(c);
     }
 
     internal void RemoveComponent(Component c) => _components.Remove(c);

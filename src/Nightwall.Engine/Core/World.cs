@@ -3,33 +3,32 @@ using System.Numerics;
 namespace Nightwall.Engine;
 
 /// <summary>
-/// Everything one running game owns: clock, scenes, preferences, physics, input, audio, log and random numbers.
-/// A test makes one, steps it by hand and throws it away; the static facades reach the current one.
+/// Everything one running game owns: clock, scenes, preferences, physics, input, audio, log, random numbers and
+/// services. A test makes one, steps it by hand and disposes it; the static facades reach the one current on the
+/// calling thread.
 /// </summary>
-public sealed class World
+public sealed class World : IDisposable
 {
-    static World? s_last;
     [ThreadStatic] static World? t_current;
 
     readonly IClock _clock;
     double _lastClock;
-    readonly UpdateList _update = new(), _fixed = new(), _late = new(), _gui = new();
-    readonly List<Behaviour> _pendingStart = new();
-    readonly List<Behaviour> _startSnapshot = new();
-    readonly List<EngineObject> _destroyQueue = new();
-    readonly List<(EngineObject Obj, double Due)> _timedDestroys = new();
-    readonly List<GameObject> _built = new();
+    readonly Lifecycle _life;
+    readonly ObjectQueries _queries;
     readonly List<IWorldSystem> _systems = new();
-    int _buildDepth;
-    long _creationCounter;
+    readonly List<IWorldSystem> _joining = new();
+    IWorldSystem[] _ticking = [];
 
     public World(IClock? clock = null, IPrefsStore? prefs = null, int seed = 0, IAudioBackend? audio = null)
     {
         _clock = clock ?? new ManualClock();
         _lastClock = _clock.Now;
         MainThreadId = Environment.CurrentManagedThreadId;
+        _life = new Lifecycle(this);
+        _queries = new ObjectQueries(this);
         Logger = new Logger();
-        HandOver = new HandOverQueue(Logger);
+        // A hand-moved clock's frames take no real time: each waits for the threads' answers it would otherwise race.
+        HandOver = new HandOverQueue(Logger) { WaitsForWork = _clock is ManualClock };
         Logger.Bind(HandOver, MainThreadId);
         Prefs = prefs ?? new MemoryPrefs();
         Random = new RandomSource(seed);
@@ -38,25 +37,51 @@ public sealed class World
         Invokes = new InvokeScheduler(this);
         Routines = new RoutineRunner(this);
         Resources = new ResourceRegistry();
-        Input = new InputState();
+        Input = new InputState { Logger = Logger };
         Audio = audio ?? new RecordingAudioBackend();
         Physics = new PhysicsWorld(this);
         Application = new ApplicationState(this);
         Render = new RenderSettings();
         Ui = new UiSystem(this);
+        Services = new WorldServices(this);
+        Animation = new AnimationSystem();
+        Navigation = new NavigationSystem(this);
+        Particles = new ParticleSimulation();
+        AddSystem(Navigation);
+        AddSystem(Animation);
+        AddSystem(Particles);
         MakeCurrent();
     }
 
-    /// <summary>The world the facades talk to on this thread (or the last one made, on other threads).</summary>
-    public static World? Current => t_current ?? s_last;
+    /// <summary>
+    /// The world the facades talk to: the one last made, stepped or made current on this thread, unless it has been
+    /// disposed. A worker thread has none, so work done there goes through the world it was given, never a guess.
+    /// </summary>
+    public static World? Current => t_current is { IsDisposed: false } w ? w : null;
 
-    public static World Require() => Current ?? throw new InvalidOperationException("No world is running.");
+    public static World Require() => Current ?? throw new InvalidOperationException(
+        t_current is null ? "No world is running on this thread." : "The world of this thread has been disposed.");
 
     public void MakeCurrent()
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         t_current = this;
-        s_last = this;
     }
+
+    /// <summary>Makes this world current until the scope ends, then puts back the one before.</summary>
+    internal CurrentScope Enter()
+    {
+        var previous = t_current;
+        t_current = this;
+        return new CurrentScope(previous);
+    }
+
+    internal readonly struct CurrentScope(World? previous) : IDisposable
+    {
+        public void Dispose() => t_current = previous;
+    }
+
+    public bool IsDisposed { get; private set; }
 
     public int MainThreadId { get; }
     public IClock Clock => _clock;
@@ -76,20 +101,96 @@ public sealed class World
     public RenderSettings Render { get; }
     public UiSystem Ui { get; }
 
+    /// <summary>The world's services by type: set at install, stopped with the world.</summary>
+    public WorldServices Services { get; }
+
+    internal AnimationSystem Animation { get; }
+    internal NavigationSystem Navigation { get; }
+    internal ParticleSimulation Particles { get; }
+
     /// <summary>Set while a frame runs; the host reads it to know the frame is complete.</summary>
     public bool InFrame { get; private set; }
 
+    /// <summary>
+    /// Adds a per-frame system, after those of the same order. Added during a frame, it starts at the next one,
+    /// so the frame's own pass over the systems is never disturbed.
+    /// </summary>
     public void AddSystem(IWorldSystem system)
     {
-        _systems.Add(system);
-        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        ArgumentNullException.ThrowIfNull(system);
+        if (_systems.Contains(system) || _joining.Contains(system)) return;
+        if (InFrame) _joining.Add(system);
+        else Join(system);
+    }
+
+    internal void RemoveSystem(IWorldSystem system)
+    {
+        _joining.Remove(system);
+        if (_systems.Remove(system)) _ticking = _systems.ToArray();
     }
 
     public T? GetSystem<T>() where T : class, IWorldSystem
     {
         foreach (var s in _systems)
             if (s is T t) return t;
+        foreach (var s in _joining)
+            if (s is T t) return t;
         return null;
+    }
+
+    void Join(IWorldSystem system)
+    {
+        int at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Order > system.Order) at--;
+        _systems.Insert(at, system);
+        _ticking = _systems.ToArray();
+    }
+
+    void JoinSystems()
+    {
+        if (_joining.Count == 0) return;
+        foreach (var s in _joining.ToArray()) Join(s);
+        _joining.Clear();
+    }
+
+    void TickSystems()
+    {
+        foreach (var s in _ticking)
+        {
+            try { s.Tick(this); }
+            catch (Exception e) { Logger.Exception(e, s.GetType().Name); }
+        }
+    }
+
+    /// <summary>
+    /// Tears the world down: both scenes are destroyed (with their OnDisable and OnDestroy), the services are
+    /// disposed (their workers stop), the systems leave the frame and the hand-over queue drops what is posted to
+    /// it. Every object the world made then reads as absent, and the world is never current again. Twice does nothing.
+    /// </summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        if (InFrame) throw new InvalidOperationException("A world cannot be disposed from inside its own frame.");
+        using (Enter())
+        {
+            try { Scenes.UnloadAll(); }
+            catch (Exception e) { Logger.Exception(e, "unloading the scenes"); }
+            Services.Close();
+            var services = Services.All;
+            foreach (var system in _systems.Concat(_joining).ToArray())
+            {
+                if (system is not IDisposable disposable || services.Contains(system)) continue;
+                try { disposable.Dispose(); }
+                catch (Exception e) { Logger.Exception(e, $"disposing {system.GetType().Name}"); }
+            }
+            IsDisposed = true;
+            HandOver.Close();
+        }
+        _systems.Clear();
+        _joining.Clear();
+        _ticking = [];
+        _life.Clear();
+        if (ReferenceEquals(t_current, this)) t_current = null;
     }
 
     /// <summary>One frame whose real length comes from the clock, capped at <see cref="TimeState.MaximumDeltaTime"/>.</summary>
@@ -120,42 +221,32 @@ public sealed class World
 
     void RunFrame(float dt)
     {
-        MakeCurrent();
+        MakeCurrent(); // throws once disposed
         InFrame = true;
         Time.BeginFrame(dt);
+        JoinSystems();
 
+        // 1. Work handed over from other threads, in the order the work was started (a hand-stepped world waits for it).
         HandOver.Drain();
+        // 2. Input of this frame.
         Input.BeginFrame();
         Ui.ProcessInput();
-        RunPendingStarts();
+        // 3. Pending starts; 4. the fixed steps. Objects made in Start or a fixed step start before their first Update.
+        _life.RunPendingStarts();
         RunFixedSteps();
-        RunPendingStarts(); // objects made in Start or a fixed step start before their first Update
-
-        foreach (var b in _update.Snapshot())
-        {
-            if (!IsLive(b)) continue;
-            try { b.CallUpdate(); }
-            catch (Exception e) { LogCallback(b, "Update", e); }
-        }
-
+        _life.RunPendingStarts();
+        // 5. Update.
+        _life.RunUpdates();
+        // 6. Routines whose wait is over, delayed calls that are due.
         Routines.Resume(Coroutine.WaitKind.NextFrame);
         Invokes.RunDue();
-        RunTimedDestroys();
-
+        _life.RunTimedDestroys();
+        // 7. Animation, then tweens (and the other systems, by order).
         Ui.TickFades();
-        foreach (var s in _systems)
-        {
-            try { s.Tick(this); }
-            catch (Exception e) { Logger.Exception(e, s.GetType().Name); }
-        }
-
-        foreach (var b in _late.Snapshot())
-        {
-            if (!IsLive(b)) continue;
-            try { b.CallLateUpdate(); }
-            catch (Exception e) { LogCallback(b, "LateUpdate", e); }
-        }
-
+        TickSystems();
+        // 8. LateUpdate.
+        _life.RunLateUpdates();
+        // 9. End of frame: deferred destroys, a requested scene switch, the preference store.
         EndOfFrame();
         Audio.Update(dt);
         InFrame = false;
@@ -179,12 +270,7 @@ public sealed class World
             Time.InFixedStep = true;
             try
             {
-                foreach (var b in _fixed.Snapshot())
-                {
-                    if (!IsLive(b)) continue;
-                    try { b.CallFixedUpdate(); }
-                    catch (Exception e) { LogCallback(b, "FixedUpdate", e); }
-                }
+                _life.RunFixedUpdates();
                 Physics.Step(fdt);
                 Routines.Resume(Coroutine.WaitKind.Fixed);
             }
@@ -198,25 +284,13 @@ public sealed class World
     void EndOfFrame()
     {
         Routines.Resume(Coroutine.WaitKind.EndOfFrame);
-        if (_destroyQueue.Count > 0)
-        {
-            for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
-            _destroyQueue.Clear();
-        }
+        _life.RunDestroyQueue();
         Scenes.EndOfFrame(Time.UnscaledDeltaTime);
         if (Prefs.IsDirty) SavePrefs();
     }
 
     /// <summary>Runs the immediate-mode GUI pass; the host calls it while it draws.</summary>
-    public void RunGui()
-    {
-        foreach (var b in _gui.Snapshot())
-        {
-            if (!IsLive(b)) continue;
-            try { b.CallOnGUI(); }
-            catch (Exception e) { LogCallback(b, "OnGUI", e); }
-        }
-    }
+    public void RunGui() => _life.RunGui();
 
     bool _prefsSaveFailing;
 
@@ -236,266 +310,35 @@ public sealed class World
         }
     }
 
-    /// <summary>Gets per-frame callbacks: enabled, not destroyed, and started (Start always comes first).</summary>
-    static bool IsLive(Behaviour b) => b.EnableCalled && b.Started && !b.IsDestroyed;
-
     internal void LogCallback(Component c, string callback, Exception e)
         => Logger.Exception(e, $"{(c.IsAttached ? c.GameObject.Name : "?")}/{c.GetType().Name}.{callback}");
 
-    // ---- lifecycle ----
+    // ---- lifecycle (kept by Lifecycle) ----
 
-    internal void RegisterNew(GameObject go)
-    {
-        go.CreationIndex = ++_creationCounter;
-        var scene = Scenes.Active;
-        go.Scene = scene;
-        scene.AddRoot(go);
-        if (_buildDepth > 0) _built.Add(go);
-    }
+    internal void RegisterNew(GameObject go) => _life.RegisterNew(go);
 
-    internal void OnComponentAdded(Component c)
-    {
-        if (_buildDepth > 0) return;
-        if (!c.GameObject.ActiveInHierarchy) return;
-        Wake(c);
-        if (c is Behaviour b && b.Enabled && !b.IsDestroyed && b.GameObject.ActiveInHierarchy) Enable(b);
-        else if (c is not Behaviour) c.OnLive(true);
-    }
+    internal void OnComponentAdded(Component c) => _life.OnComponentAdded(c);
 
     /// <summary>Builds objects without waking them; the outermost build wakes all of them in creation order.</summary>
-    internal void BeginBuild() => _buildDepth++;
+    internal void BeginBuild() => _life.BeginBuild();
 
-    internal void EndBuild()
-    {
-        if (--_buildDepth > 0) return;
-        if (_built.Count == 0) return;
-        var built = _built.ToArray();
-        _built.Clear();
-        WakeAll(built);
-    }
+    internal void EndBuild() => _life.EndBuild();
 
-    void WakeAll(IReadOnlyList<GameObject> objects)
-    {
-        foreach (var go in objects)
-        {
-            if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
-            var comps = go.Components;
-            for (int i = 0; i < comps.Count; i++) Wake(comps[i]);
-        }
-        foreach (var go in objects)
-        {
-            if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
-            var comps = go.Components;
-            for (int i = 0; i < comps.Count; i++)
-            {
-                var c = comps[i];
-                if (c.IsDestroyed || !c.Awoken) continue;
-                if (c is Behaviour b) { if (b.Enabled && !b.EnableCalled) Enable(b); }
-                else c.OnLive(true);
-            }
-        }
-    }
+    internal void OnEnabledChanged(Behaviour b) => _life.OnEnabledChanged(b);
 
-    void Wake(Component c)
-    {
-        if (c.Awoken || c.IsDestroyed) return;
-        c.Awoken = true;
-        c.OnAttachedAwake();
-        if (c is Behaviour b && (b.Mask & CallbackKind.Awake) != 0)
-        {
-            try { b.CallAwake(); }
-            catch (Exception e) { LogCallback(b, "Awake", e); }
-        }
-    }
+    internal void OnActiveInHierarchyChanged(GameObject root, bool active) => _life.OnActiveInHierarchyChanged(root, active);
 
-    void Enable(Behaviour b)
-    {
-        if (b.EnableCalled || b.IsDestroyed) return;
-        b.EnableCalled = true;
-        var m = b.Mask;
-        if ((m & CallbackKind.Update) != 0) _update.Add(b);
-        if ((m & CallbackKind.FixedUpdate) != 0) _fixed.Add(b);
-        if ((m & CallbackKind.LateUpdate) != 0) _late.Add(b);
-        if ((m & CallbackKind.OnGUI) != 0) _gui.Add(b);
-        if (!b.Started && !b.StartQueued)
-        {
-            b.StartQueued = true;
-            _pendingStart.Add(b);
-        }
-        b.OnLive(true);
-        if ((m & CallbackKind.OnEnable) != 0)
-        {
-            try { b.CallOnEnable(); }
-            catch (Exception e) { LogCallback(b, "OnEnable", e); }
-        }
-    }
+    internal void DestroyAtEndOfFrame(EngineObject? obj) => _life.DestroyAtEndOfFrame(obj);
 
-    void Disable(Behaviour b)
-    {
-        if (!b.EnableCalled) return;
-        b.EnableCalled = false;
-        var m = b.Mask;
-        if ((m & CallbackKind.Update) != 0) _update.Remove(b);
-        if ((m & CallbackKind.FixedUpdate) != 0) _fixed.Remove(b);
-        if ((m & CallbackKind.LateUpdate) != 0) _late.Remove(b);
-        if ((m & CallbackKind.OnGUI) != 0) _gui.Remove(b);
-        b.OnLive(false);
-        if ((m & CallbackKind.OnDisable) != 0)
-        {
-            try { b.CallOnDisable(); }
-            catch (Exception e) { LogCallback(b, "OnDisable", e); }
-        }
-    }
+    internal void DestroyLater(EngineObject? obj, float seconds) => _life.DestroyLater(obj, seconds);
 
-    void RunPendingStarts()
-    {
-        if (_pendingStart.Count == 0) return;
-        _startSnapshot.Clear();
-        _startSnapshot.AddRange(_pendingStart);
-        _pendingStart.Clear();
-        foreach (var b in _startSnapshot)
-        {
-            b.StartQueued = false;
-            if (b.Started || b.IsDestroyed) continue;
-            if (!b.EnableCalled) continue; // starts when it is next enabled
-            b.Started = true;
-            if ((b.Mask & CallbackKind.Start) == 0) continue;
-            try { b.CallStart(); }
-            catch (Exception e) { LogCallback(b, "Start", e); }
-        }
-        _startSnapshot.Clear();
-    }
-
-    internal void OnEnabledChanged(Behaviour b)
-    {
-        if (_buildDepth > 0 || !b.Awoken) return;
-        if (b.Enabled && b.GameObject.ActiveInHierarchy) Enable(b);
-        else if (!b.Enabled) Disable(b);
-    }
-
-    internal void OnActiveInHierarchyChanged(GameObject root, bool active)
-    {
-        if (_buildDepth > 0) return;
-        if (active)
-        {
-            var list = new List<GameObject>();
-            CollectActive(root, list);
-            WakeAll(list);
-        }
-        else DeactivateSubtree(root, includeInactive: false);
-    }
-
-    static void CollectActive(GameObject go, List<GameObject> into)
-    {
-        if (!go.ActiveSelf) return;
-        into.Add(go);
-        foreach (var c in go.Transform.Children) CollectActive(c.GameObject, into);
-    }
-
-    void DeactivateSubtree(GameObject go, bool includeInactive)
-    {
-        var comps = go.Components;
-        for (int i = 0; i < comps.Count; i++)
-        {
-            var c = comps[i];
-            if (c is Behaviour b)
-            {
-                b.StopAllCoroutines();
-                Disable(b);
-            }
-            else if (c.Awoken) c.OnLive(false);
-        }
-        foreach (var child in go.Transform.Children.ToArray())
-            if (includeInactive || child.GameObject.ActiveSelf) DeactivateSubtree(child.GameObject, includeInactive);
-    }
-
-    // ---- destruction ----
-
-    internal void DestroyAtEndOfFrame(EngineObject? obj)
-    {
-        if (obj is null || obj.IsDestroyed || obj is Transform) return;
-        if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
-    }
-
-    internal void DestroyLater(EngineObject? obj, float seconds)
-    {
-        if (obj is null || obj.IsDestroyed) return;
-        _timedDestroys.Add((obj, Time.Time + (float.IsNaN(seconds) ? 0f : Math.Max(0f, seconds))));
-    }
-
-    void RunTimedDestroys()
-    {
-        for (int i = _timedDestroys.Count - 1; i >= 0; i--)
-        {
-            var (obj, due) = _timedDestroys[i];
-            if (obj.IsDestroyed) { _timedDestroys.RemoveAt(i); continue; }
-            if (Time.Time >= due - 1e-9)
-            {
-                _timedDestroys.RemoveAt(i);
-                DestroyAtEndOfFrame(obj);
-            }
-        }
-    }
-
-    internal void DestroyNow(EngineObject? obj)
-    {
-        switch (obj)
-        {
-            case null:
-                return;
-            case { IsDestroyed: true }:
-                return;
-            case GameObject go:
-                TearDown(go);
-                if (go.Transform.Parent is { } parent) parent.Children.Remove(go.Transform);
-                go.Scene?.RemoveRoot(go);
-                break;
-            case Transform:
-                return;
-            case Component c:
-                TearDownComponent(c);
-                if (c.IsAttached) c.GameObject.RemoveComponent(c);
-                break;
-            default:
-                obj.IsDestroyed = true;
-                break;
-        }
-    }
-
-    void TearDown(GameObject go)
-    {
-        foreach (var c in go.Components.ToArray()) TearDownComponent(c);
-        go.IsDestroyed = true;
-        foreach (var child in go.Transform.Children.ToArray()) TearDown(child.GameObject);
-    }
-
-    void TearDownComponent(Component c)
-    {
-        if (c.IsDestroyed) return;
-        if (c is Behaviour b)
-        {
-            b.StopAllCoroutines();
-            Invokes.Cancel(b, null);
-            Disable(b);
-            c.IsDestroyed = true;
-            if (b.Awoken && (b.Mask & CallbackKind.OnDestroy) != 0)
-            {
-                try { b.CallOnDestroy(); }
-                catch (Exception e) { LogCallback(b, "OnDestroy", e); }
-            }
-        }
-        else
-        {
-            if (c.Awoken) c.OnLive(false);
-            c.IsDestroyed = true;
-        }
-        c.OnTornDown();
-    }
+    internal void DestroyNow(EngineObject? obj) => _life.DestroyNow(obj);
 
     // ---- scenes and templates ----
 
     internal void BuildScene(SceneDefinition def)
     {
+        using var current = Enter();
         BeginBuild();
         try
         {
@@ -513,6 +356,7 @@ public sealed class World
 
     internal GameObject Spawn(Template template, Vector3? position, Quaternion? rotation, Transform? parent)
     {
+        using var current = Enter();
         BeginBuild();
         try
         {
@@ -528,6 +372,7 @@ public sealed class World
 
     internal GameObject Copy(GameObject original, Vector3? position, Quaternion? rotation, Transform? parent)
     {
+        using var current = Enter();
         BeginBuild();
         try
         {
@@ -548,99 +393,20 @@ public sealed class World
         if (rotation.HasValue) go.Transform.Rotation = rotation.Value;
     }
 
-    // ---- finding ----
+    // ---- finding (answered by ObjectQueries) ----
 
-    IEnumerable<Scene> LoadedScenes()
-    {
-        yield return Scenes.Active;
-        yield return Scenes.Persistent;
-    }
+    internal T? FindObjectOfType<T>(bool includeInactive) where T : class => _queries.FindObjectOfType<T>(includeInactive);
 
-    internal T? FindObjectOfType<T>(bool includeInactive) where T : class
-    {
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.Roots)
-            {
-                var c = root.GetComponentInChildren<T>(includeInactive);
-                if (c is not null) return c;
-            }
-        return null;
-    }
+    internal List<T> FindObjectsOfType<T>(bool includeInactive) where T : class => _queries.FindObjectsOfType<T>(includeInactive);
 
-    internal List<T> FindObjectsOfType<T>(bool includeInactive) where T : class
-    {
-        var list = new List<T>();
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.Roots)
-                list.AddRange(root.GetComponentsInChildren<T>(includeInactive));
-        return list;
-    }
+    internal GameObject? FindByName(string nameOrPath) => _queries.FindByName(nameOrPath);
 
-    internal GameObject? FindByName(string nameOrPath)
-    {
-        if (nameOrPath.Contains('/'))
-        {
-            var slash = nameOrPath.IndexOf('/');
-            var rootName = nameOrPath[..slash];
-            foreach (var scene in LoadedScenes())
-                foreach (var root in scene.Roots)
-                    if (root.Name == rootName && root.Transform.Find(nameOrPath[(slash + 1)..]) is { } t && t.GameObject.ActiveInHierarchy)
-                        return t.GameObject;
-            return null;
-        }
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.Roots)
-            {
-                var found = FindInTree(root, go => go.Name == nameOrPath);
-                if (found is not null) return found;
-            }
-        return null;
-    }
+    internal GameObject? FindWithTag(string tag) => _queries.FindWithTag(tag);
 
-    internal GameObject? FindWithTag(string tag)
-    {
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.Roots)
-            {
-                var found = FindInTree(root, go => go.CompareTag(tag));
-                if (found is not null) return found;
-            }
-        return null;
-    }
-
-    internal List<GameObject> FindAllWithTag(string tag)
-    {
-        var list = new List<GameObject>();
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.Roots) CollectTree(root, go => go.CompareTag(tag), list);
-        return list;
-    }
-
-    static GameObject? FindInTree(GameObject go, Func<GameObject, bool> match)
-    {
-        if (!go.ActiveSelf) return null;
-        if (match(go)) return go;
-        foreach (var c in go.Transform.Children)
-        {
-            var f = FindInTree(c.GameObject, match);
-            if (f is not null) return f;
-        }
-        return null;
-    }
-
-    static void CollectTree(GameObject go, Func<GameObject, bool> match, List<GameObject> into)
-    {
-        if (!go.ActiveSelf) return;
-        if (match(go)) into.Add(go);
-        foreach (var c in go.Transform.Children) CollectTree(c.GameObject, match, into);
-    }
+    internal List<GameObject> FindAllWithTag(string tag) => _queries.FindAllWithTag(tag);
 
     /// <summary>Every root object of the loaded scenes, the persistent ones last; the host walks them to draw.</summary>
-    public IEnumerable<GameObject> Roots()
-    {
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.Roots) yield return root;
-    }
+    public IEnumerable<GameObject> Roots() => _queries.Roots();
 
     /// <summary>Calls the application callbacks of every live behaviour.</summary>
     internal void BroadcastApplication(Action<Behaviour> call, string name)

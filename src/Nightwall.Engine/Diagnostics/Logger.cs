@@ -11,6 +11,13 @@ public sealed class Logger
     /// <summary>When off, nothing is written or raised.</summary>
     public bool Enabled { get; set; } = true;
 
+    /// <summary>
+    /// When set, a line written on another thread reaches the sinks too only at the hand-over, at its fixed place
+    /// in the frame, so a run that repeats writes the same log however the threads were timed. Off by default:
+    /// the sinks then see every line at once.
+    /// </summary>
+    public bool HandsOverOtherThreads { get; set; }
+
     /// <summary>Every line, delivered on the main thread (lines from other threads are handed over).</summary>
     public event Action<LogMessage>? MessageLogged;
 
@@ -38,6 +45,30 @@ public sealed class Logger
     {
         if (!Enabled) return;
         var msg = new LogMessage(level, text, stackTrace);
+        bool here = Environment.CurrentManagedThreadId == _mainThreadId || _handOver is null;
+        if (!here && HandsOverOtherThreads)
+        {
+            _handOver!.Post(() =>
+            {
+                Sink(msg);
+                Raise(msg);
+            });
+            return;
+        }
+        Sink(msg);
+        if (MessageLogged is null) return;
+        if (here) Raise(msg);
+        else _handOver!.Post(() => Raise(msg));
+    }
+
+    /// <summary>Writes to the sinks at once from any thread, whatever <see cref="HandsOverOtherThreads"/> says: for a crash, which leaves no frame to wait for.</summary>
+    public void WriteNow(LogLevel level, string text, string stackTrace)
+    {
+        if (Enabled) Sink(new LogMessage(level, text, stackTrace));
+    }
+
+    void Sink(LogMessage msg)
+    {
         lock (_gate)
         {
             foreach (var sink in _sinks)
@@ -46,9 +77,6 @@ public sealed class Logger
                 catch { /* a broken sink must not take the log down */ }
             }
         }
-        if (MessageLogged is null) return;
-        if (Environment.CurrentManagedThreadId == _mainThreadId || _handOver is null) Raise(msg);
-        else _handOver.Post(() => Raise(msg));
     }
 
     void Raise(LogMessage msg)

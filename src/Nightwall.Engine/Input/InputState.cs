@@ -5,6 +5,9 @@ namespace Nightwall.Engine;
 /// <summary>The input of the current frame: what is held, what went down or up this frame, axes and the cursor.</summary>
 public sealed class InputState
 {
+    /// <summary>Where a failing feeder is reported; the world sets its own log.</summary>
+    internal Logger? Logger { get; set; }
+
     readonly InputFrame _current = new();
     readonly InputFrame _previous = new();
     readonly Dictionary<string, float> _virtualAxes = new(StringComparer.Ordinal);
@@ -42,7 +45,7 @@ public sealed class InputState
         for (int i = 0; i < feeders.Length; i++)
         {
             try { feeders[i].Feed(this); }
-            catch (Exception e) { World.Current?.Logger.Exception(e, $"input feeder {feeders[i].GetType().Name}"); }
+            catch (Exception e) { (Logger ?? World.Current?.Logger)?.Exception(e, $"input feeder {feeders[i].GetType().Name}"); }
         }
     }
 

@@ -152,7 +152,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         if (!float.IsFinite(target.X) || !float.IsFinite(target.Y) || !float.IsFinite(target.Z))
         {
-            World.Current?.Logger.Warning($"{Describe()}: a destination that is not a number is ignored.");
+            OwnerWorld?.Logger.Warning($"{Describe()}: a destination that is not a number is ignored.");
             return false;
         }
         if (!_live || _system is null)
@@ -205,7 +205,7 @@ public sealed class NavMeshAgent : Behaviour
         _live = live;
         if (live)
         {
-            _system = NavigationSystem.For(World.Require());
+            _system = World.Navigation;
             _system.Add(this);
             _placedGeneration = -1; // the object may have moved while it was off
         }
@@ -347,7 +347,7 @@ public sealed class NavMeshAgent : Behaviour
     {
         if (_warnedOffMesh) return;
         _warnedOffMesh = true;
-        World.Current?.Logger.Warning($"{Describe()}: the navigation agent {what}.");
+        OwnerWorld?.Logger.Warning($"{Describe()}: the navigation agent {what}.");
     }
 
     string Describe() => IsAttached ? Transform.Path : nameof(NavMeshAgent);

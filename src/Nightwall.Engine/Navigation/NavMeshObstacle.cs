@@ -26,7 +26,7 @@ public sealed class NavMeshObstacle : Behaviour
 
     internal int BakedGeneration = -1;
 
-    internal override void OnLive(bool live) => NavigationSystem.Peek(World.Current)?.MarkerChanged(BakedGeneration, live);
+    internal override void OnLive(bool live) => OwnerWorld?.Navigation.MarkerChanged(BakedGeneration, live);
 
-    internal override void OnTornDown() => NavigationSystem.Peek(World.Current)?.MarkerChanged(BakedGeneration, false);
+    internal override void OnTornDown() => OwnerWorld?.Navigation.MarkerChanged(BakedGeneration, false);
 }

@@ -26,7 +26,7 @@ public sealed class NavMeshSurface : Behaviour
     /// <summary>The mesh generation that took this surface in; a change of its life after that makes the mesh stale.</summary>
     internal int BakedGeneration = -1;
 
-    internal override void OnLive(bool live) => NavigationSystem.Peek(World.Current)?.MarkerChanged(BakedGeneration, live);
+    internal override void OnLive(bool live) => OwnerWorld?.Navigation.MarkerChanged(BakedGeneration, live);
 
-    internal override void OnTornDown() => NavigationSystem.Peek(World.Current)?.MarkerChanged(BakedGeneration, false);
+    internal override void OnTornDown() => OwnerWorld?.Navigation.MarkerChanged(BakedGeneration, false);
 }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Nightwall.Engine;
 
 /// <summary>
@@ -13,30 +11,17 @@ internal sealed class NavigationSystem : IWorldSystem
     /// <summary>Agents move before animation (order 0) and tweens read where they went.</summary>
     public const int TickOrder = -100;
 
-    static readonly ConditionalWeakTable<World, NavigationSystem> s_systems = new();
-
     readonly World _world;
     readonly List<NavMeshAgent> _agents = new();
     bool _dirty = true;
 
-    NavigationSystem(World world)
+    internal NavigationSystem(World world)
     {
         _world = world;
     }
 
-    /// <summary>
-    /// The world's navigation, made on first use. It joins the world's systems at the start of the next frame,
-    /// since first use may come from inside another system's tick, while the world walks its system list.
-    /// </summary>
-    public static NavigationSystem For(World world) => s_systems.GetValue(world, static w =>
-    {
-        var system = new NavigationSystem(w);
-        w.HandOver.Post(() => w.AddSystem(system));
-        return system;
-    });
-
-    /// <summary>The world's navigation if it has been made; markers need not make one (a new one starts stale).</summary>
-    public static NavigationSystem? Peek(World? world) => world is not null && s_systems.TryGetValue(world, out var s) ? s : null;
+    /// <summary>The world's navigation; every world registers one when it is made, and it starts stale.</summary>
+    public static NavigationSystem For(World world) => world.Navigation;
 
     public int Order => TickOrder;
 

@@ -61,7 +61,7 @@ public abstract class Collider : Behaviour
     /// <summary>The body this collider moves with, or none for a static collider.</summary>
     public Rigidbody? AttachedRigidbody => Owner ?? GetComponentInParent<Rigidbody>();
 
-    internal override void OnLive(bool live) => World.Require().Physics.SetColliderLive(this, live);
+    internal override void OnLive(bool live) => World.Physics.SetColliderLive(this, live);
 
     /// <summary>Size of the physics shape after scaling; equal dimensions mean the shape need not be rebuilt.</summary>
     internal abstract Vector3 ScaledDimensions(Vector3 lossyScale);

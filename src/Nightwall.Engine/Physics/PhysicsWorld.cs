@@ -399,6 +399,9 @@ public sealed class PhysicsWorld
             var w = _native.World;
             w.Gravity = _gravity;
             w.BroadPhaseFilter = new PairFilter();
+            // The regular solver's order follows Jitter's global shape ids and its hash sets, so two runs of one
+            // scene drift apart once items pile up; this order depends only on what the scene did.
+            w.SolveMode = Jitter2.SolveMode.Deterministic;
         }
         return _native.World;
     }

@@ -75,7 +75,7 @@ public sealed class Rigidbody : Behaviour
             else
             {
                 // A fresh body: one that rested while kinematic would be put straight back to sleep.
-                World.Require().Physics.Rebuild(this);
+                World.Physics.Rebuild(this);
             }
         }
     }
@@ -136,7 +136,7 @@ public sealed class Rigidbody : Behaviour
     public void AddForce(Vector3 force, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic || !IsFinite(force)) return;
-        float fdt = World.Require().Time.FixedDeltaTime;
+        float fdt = Home.Time.FixedDeltaTime;
         var impulse = mode switch
         {
             ForceMode.Impulse => force,
@@ -152,7 +152,7 @@ public sealed class Rigidbody : Behaviour
     public void AddTorque(Vector3 torque, ForceMode mode = ForceMode.Force)
     {
         if (_isKinematic || !IsFinite(torque)) return;
-        float fdt = World.Require().Time.FixedDeltaTime;
+        float fdt = Home.Time.FixedDeltaTime;
         var amount = mode is ForceMode.Force or ForceMode.Acceleration ? torque * fdt : torque;
         bool throughInertia = mode is ForceMode.Force or ForceMode.Impulse;
         if (Simulated is not { } n)
@@ -189,5 +189,5 @@ public sealed class Rigidbody : Behaviour
 
     static bool IsFinite(Vector3 v) => float.IsFinite(v.X) && float.IsFinite(v.Y) && float.IsFinite(v.Z);
 
-    internal override void OnLive(bool live) => World.Require().Physics.SetBodyLive(this, live);
+    internal override void OnLive(bool live) => World.Physics.SetBodyLive(this, live);
 }

@@ -37,7 +37,7 @@ public sealed class LineRenderer : Behaviour
     {
         if ((uint)index >= (uint)_positionCount)
         {
-            World.Current?.Logger.Warning($"{Name}/LineRenderer: point {index} is outside its {_positionCount} points.");
+            OwnerWorld?.Logger.Warning($"{Name}/LineRenderer: point {index} is outside its {_positionCount} points.");
             return;
         }
         _positions[index] = position;

@@ -270,7 +270,7 @@ public sealed class ParticleSystem : Behaviour
 
     internal override void OnLive(bool live)
     {
-        var world = World.Require();
+        var world = World;
         if (live)
         {
             ParticleSimulation.Of(world).Add(this);

@@ -121,6 +121,23 @@ public sealed class SceneManager
         Persistent.AddRoot(root);
     }
 
+    /// <summary>Destroys the active and the persistent scene; the world calls it when it is disposed.</summary>
+    internal void UnloadAll()
+    {
+        Unload(Active);
+        Unload(Persistent);
+    }
+
+    void Unload(Scene scene)
+    {
+        scene.IsLoaded = false;
+        // OnDestroy may make new objects; they land in the old scene and go with it.
+        for (int pass = 0; pass < 8 && scene.Roots.Count > 0; pass++)
+            foreach (var root in scene.Roots.ToArray()) _world.DestroyNow(root);
+        if (scene.Roots.Count > 0) _world.Logger.Warning($"Scene {scene.Name} kept making objects while it was unloaded; they are dropped.");
+        scene.Roots.Clear();
+    }
+
     internal static void SetScene(GameObject go, Scene scene)
     {
         go.Scene = scene;
@@ -153,13 +170,7 @@ public sealed class SceneManager
 
     void Switch(SceneDefinition def)
     {
-        var old = Active;
-        old.IsLoaded = false;
-        // OnDestroy may make new objects; they land in the old scene and go with it.
-        for (int pass = 0; pass < 8 && old.Roots.Count > 0; pass++)
-            foreach (var root in old.Roots.ToArray()) _world.DestroyNow(root);
-        if (old.Roots.Count > 0) _world.Logger.Warning($"Scene {old.Name} kept making objects while it was unloaded; they are dropped.");
-        old.Roots.Clear();
+        Unload(Active);
         Active = new Scene(def.Name, def.Index);
         _world.Render.Reset();
         _world.BuildScene(def);

@@ -13,7 +13,11 @@ public sealed class FilePrefs : MemoryPrefs
     readonly string _path;
     readonly Action<string>? _log;
 
+    /// <summary>The largest preference file read; anything bigger is damaged, never a player's progress.</summary>
+    public const long MaxFileBytes = 4 * InputFile.Megabyte;
+
     public FilePrefs(string path, Action<string>? log = null)
+        : base(log)
     {
         _path = path;
         _log = log;
@@ -56,7 +60,7 @@ public sealed class FilePrefs : MemoryPrefs
         if (!File.Exists(path)) return false;
         try
         {
-            var root = JsonNode.Parse(File.ReadAllText(path, Encoding.UTF8)) as JsonObject;
+            var root = JsonNode.Parse(InputFile.ReadAllText(path, MaxFileBytes)) as JsonObject;
             if (root is null) { why = "not a JSON object"; return false; }
             foreach (var (key, node) in root)
             {
@@ -74,6 +78,11 @@ public sealed class FilePrefs : MemoryPrefs
                 }
             }
             return true;
+        }
+        catch (InputFileException e)
+        {
+            why = "it " + e.Reason;
+            return false;
         }
         catch (Exception e) when (e is not OutOfMemoryException)
         {

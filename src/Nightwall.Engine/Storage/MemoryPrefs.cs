@@ -5,23 +5,46 @@ public class MemoryPrefs : IPrefsStore
 {
     protected readonly Dictionary<string, PrefsValue> Values = new(StringComparer.Ordinal);
     readonly object _gate = new();
+    readonly Action<string>? _warn;
+    readonly HashSet<(string, PrefsValueKind)> _mismatchesTold = new();
+
+    /// <param name="warn">Told, once per key and type, when a value is read as another type than the one stored.</param>
+    public MemoryPrefs(Action<string>? warn = null)
+    {
+        _warn = warn;
+    }
 
     public bool IsDirty { get; protected set; }
 
-    public int GetInt(string key, int defaultValue = 0)
+    public int GetInt(string key, int defaultValue = 0) => TryGet(key, PrefsValueKind.Int, out var v) ? v.Int : defaultValue;
+
+    public float GetFloat(string key, float defaultValue = 0f) => TryGet(key, PrefsValueKind.Float, out var v) ? v.Float : defaultValue;
+
+    public string GetString(string key, string defaultValue = "") => TryGet(key, PrefsValueKind.String, out var v) ? v.Text ?? "" : defaultValue;
+
+    // A value of another type reads as the default and the next write of the asked type replaces it: say so once,
+    // so that a lost value (coins stored as a float) is never lost silently. The warning goes out after the lock.
+    bool TryGet(string key, PrefsValueKind kind, out PrefsValue value)
     {
-        lock (_gate) return Values.TryGetValue(key, out var v) && v.Kind == PrefsValueKind.Int ? v.Int : defaultValue;
+        PrefsValueKind stored;
+        lock (_gate)
+        {
+            if (!Values.TryGetValue(key, out value)) return false;
+            if (value.Kind == kind) return true;
+            stored = value.Kind;
+            if (_warn is null || !_mismatchesTold.Add((key, kind))) return false;
+        }
+        _warn($"Preference '{LogText.Echo(key)}' is stored as {Name(stored)} but read as {Name(kind)}; "
+            + $"the read gets its default and the next save of {Name(kind)} replaces the stored value.");
+        return false;
     }
 
-    public float GetFloat(string key, float defaultValue = 0f)
+    static string Name(PrefsValueKind kind) => kind switch
     {
-        lock (_gate) return Values.TryGetValue(key, out var v) && v.Kind == PrefsValueKind.Float ? v.Float : defaultValue;
-    }
-
-    public string GetString(string key, string defaultValue = "")
-    {
-        lock (_gate) return Values.TryGetValue(key, out var v) && v.Kind == PrefsValueKind.String ? v.Text ?? "" : defaultValue;
-    }
+        PrefsValueKind.Int => "an int",
+        PrefsValueKind.Float => "a float",
+        _ => "a string",
+    };
 
     public void SetInt(string key, int value) => Set(key, PrefsValue.Of(value));
 

@@ -48,7 +48,7 @@ public sealed class Canvas : Behaviour
         {
             if (_mode == CanvasRenderMode.WorldSpace) return 1f;
             var scaler = GetComponent<CanvasScaler>();
-            var app = World.Require().Application;
+            var app = Home.Application;
             return scaler is { Enabled: true } ? scaler.ComputeScale(app.ScreenWidth, app.ScreenHeight) : 1f;
         }
     }
@@ -59,11 +59,11 @@ public sealed class Canvas : Behaviour
         get
         {
             if (_mode == CanvasRenderMode.WorldSpace) return Transform is RectTransform rt ? rt.SizeDelta : new Vector2(100, 100);
-            var app = World.Require().Application;
+            var app = Home.Application;
             var s = ScaleFactor;
             return new Vector2(app.ScreenWidth / s, app.ScreenHeight / s);
         }
     }
 
-    internal override void OnLive(bool live) => World.Require().Ui.SetCanvasLive(this, live);
+    internal override void OnLive(bool live) => World.Ui.SetCanvasLive(this, live);
 }

@@ -45,7 +45,7 @@ public abstract class Graphic : Behaviour
         if (!Fading)
         {
             Fading = true;
-            World.Require().Ui.AddFade(this);
+            Home.Ui.AddFade(this);
         }
     }
 

@@ -22,11 +22,12 @@ public partial class Ads_Manager
 
     /// <summary>
     /// Where the app-open rules read the wall-clock time (UTC): the 5-s resume gap and the slots' shared expiry. The
-    /// system clock; tests put a hand-moved one here.
+    /// world's wall clock (the system's in a window, a fixed start plus the run's time in a run that repeats);
+    /// tests may put a hand-moved one here.
     /// </summary>
-    public Func<DateTime> UtcClock = static () => DateTime.UtcNow;
+    public Func<DateTime> UtcClock = static () => Application.UtcNow;
 
-    DateTime LocalNow => UtcClock().ToLocalTime();
+    DateTime LocalNow => Application.WallClock.ToLocalTime(UtcClock());
 
     // ---- the three AdMob slots ----
 
@@ -38,13 +39,13 @@ public partial class Ads_Manager
     public bool IsAppOpenAdAvailable3 => IsSlotAvailable(3);
 
     /// <summary>The gated load of slot 1; also what the start-up and a show of an unavailable slot call.</summary>
-    public partial void LoadAdmobAppOpenAd() => LoadAdmobAppOpenSlot(1);
+    public void LoadAdmobAppOpenAd() => LoadAdmobAppOpenSlot(1);
 
     /// <summary>The gated load of slot 2; the start-up calls it by name.</summary>
-    public partial void LoadAdmobAppOpenAd2() => LoadAdmobAppOpenSlot(2);
+    public void LoadAdmobAppOpenAd2() => LoadAdmobAppOpenSlot(2);
 
     /// <summary>The gated load of slot 3; the start-up calls it by name.</summary>
-    public partial void LoadAdmobAppOpenAd3() => LoadAdmobAppOpenSlot(3);
+    public void LoadAdmobAppOpenAd3() => LoadAdmobAppOpenSlot(3);
 
     public void LoadAdmobOpenAd(string adUnitId) => LoadAdmobOpenSlot(1, adUnitId);
 
@@ -287,7 +288,7 @@ public partial class Ads_Manager
     // ---- AppLovin MAX app-open ad ----
 
     /// <summary>Subscribes the MAX app-open events; it has no handlers for failures.</summary>
-    public partial void InitializeAppOppen()
+    public void InitializeAppOppen()
     {
         Log.Info("Initial AppOpen AppLovin");
         var ads = MaxSdk.AppOpen;
@@ -305,7 +306,7 @@ public partial class Ads_Manager
         ads.Loaded += loaded;
     }
 
-    public partial void LoadAppOpen()
+    public void LoadAppOpen()
     {
         if (!MaxNetworkGate()) return;
         Log.Info("Load AppOpen AppLovin");

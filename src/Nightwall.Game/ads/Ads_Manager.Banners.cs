@@ -18,10 +18,20 @@ public partial class Ads_Manager
     /// <summary>The medium rectangle sits here until something moves it.</summary>
     public const MaxAdViewPosition MRecPosition = MaxAdViewPosition.BottomLeft;
 
+    BannerSlot? slot1;
+    BannerSlot? slot2;
+
+    BannerSlot Slot1 => slot1 ??= new(this, 1);
+
+    BannerSlot Slot2 => slot2 ??= new(this, 2);
+
+    /// <summary>The position a MAX callback speaks for: banner 1 when the id is its unit's (also when both ids are equal), else banner 2, else none.</summary>
+    BannerSlot? SlotOfMaxUnit(string adUnitId) => adUnitId == LovinBanner ? Slot1 : adUnitId == LovinBanner2 ? Slot2 : null;
+
     // ---- MAX banners ----
 
     /// <summary>Subscribes the MAX banner callbacks (never twice) and creates both MAX banners.</summary>
-    public partial void InitializeSmallBanner()
+    public void InitializeSmallBanner()
     {
         var banners = MaxSdk.Banners;
         var loaded = OnMainThread<string, MaxAdInfo>(OnBannerAdLoadedEvent);
@@ -41,90 +51,30 @@ public partial class Ads_Manager
     }
 
     /// <summary>Creates MAX banner 1, hidden; it is shown only through its show operation.</summary>
-    public void LoadSmallBanner()
-    {
-        if (!NXB_AdIDs.IfUseSmallBanner) return;
-        Log.Info("Initialized Banner");
-        MaxSdk.Banners.Create(LovinBanner, new MaxAdViewConfiguration(_BannerPosition, IsAdaptive: false));
-        MaxSdk.Banners.SetBackgroundColor(LovinBanner, maxBannerBackground);
-    }
+    public void LoadSmallBanner() => CreateMaxBanner(Slot1);
 
     /// <summary>Creates MAX banner 2, hidden.</summary>
-    public void LoadSmallBanner2()
-    {
-        if (!NXB_AdIDs.IfUseSmallBanner) return;
-        Log.Info("Initialized Banner2");
-        MaxSdk.Banners.Create(LovinBanner2, new MaxAdViewConfiguration(_BannerPosition2, IsAdaptive: false));
-        MaxSdk.Banners.SetBackgroundColor(LovinBanner2, maxBannerBackground);
-    }
+    public void LoadSmallBanner2() => CreateMaxBanner(Slot2);
 
     /// <summary>Shows MAX banner 1 once it has loaded; before that it does nothing, and its loaded event shows it.</summary>
-    public void ShowSmallBanner()
-    {
-        if (!NXB_AdIDs.IfUseSmallBanner || !MaxNetworkGate() || !isBannerShowing) return;
-        MaxSdk.Banners.Show(LovinBanner);
-        Log.Info("Show Banner");
-        maxBanner1EverShown = true;
-    }
+    public void ShowSmallBanner() => ShowMaxBanner(Slot1);
 
-    public void ShowSmallBanner2()
-    {
-        if (!NXB_AdIDs.IfUseSmallBanner || !MaxNetworkGate() || !isBanner2Showing) return;
-        MaxSdk.Banners.Show(LovinBanner2);
-        Log.Info("Show Banner2");
-        maxBanner2EverShown = true;
-    }
+    public void ShowSmallBanner2() => ShowMaxBanner(Slot2);
 
-    public void HideSmallBanner()
-    {
-        MaxSdk.Banners.Hide(LovinBanner);
-        Log.Info("Hide Banner");
-    }
+    public void HideSmallBanner() => HideMaxBanner(Slot1);
 
-    public void HideSmallBanner2()
-    {
-        MaxSdk.Banners.Hide(LovinBanner2);
-        Log.Info("Hide Banner2");
-    }
+    public void HideSmallBanner2() => HideMaxBanner(Slot2);
 
     /// <summary>Moves MAX banner 1: it is destroyed and created again at <paramref name="pos"/>.</summary>
-    public void ResetBannerPos(MaxAdViewPosition pos)
-    {
-        _BannerPosition = pos;
-        MaxSdk.Banners.Hide(LovinBanner);
-        MaxSdk.Banners.Destroy(LovinBanner);
-        LoadSmallBanner();
-        Log.Info("Show Banner on New Position");
-    }
+    public void ResetBannerPos(MaxAdViewPosition pos) => MoveMaxBanner(Slot1, pos);
 
-    public void ResetBanner2Pos(MaxAdViewPosition pos)
-    {
-        _BannerPosition2 = pos;
-        MaxSdk.Banners.Hide(LovinBanner2);
-        MaxSdk.Banners.Destroy(LovinBanner2);
-        LoadSmallBanner2();
-        Log.Info("Show Banner2 on New Position");
-    }
+    public void ResetBanner2Pos(MaxAdViewPosition pos) => MoveMaxBanner(Slot2, pos);
 
     /// <summary>The back-off retry of MAX banner 1: destroy it and create it again; with small banners off the chain ends.</summary>
-    public void ForceRetryMaxBanner1()
-    {
-        if (!NXB_AdIDs.IfUseSmallBanner) return;
-        Log.Info("Force retry MAX Banner1...");
-        MaxSdk.Banners.Hide(LovinBanner);
-        MaxSdk.Banners.Destroy(LovinBanner);
-        LoadSmallBanner();
-    }
+    public void ForceRetryMaxBanner1() => RetryMaxBanner(Slot1);
 
     /// <summary>The back-off retry of MAX banner 2.</summary>
-    public void ForceRetryMaxBanner2()
-    {
-        if (!NXB_AdIDs.IfUseSmallBanner) return;
-        Log.Info("Force retry MAX Banner2...");
-        MaxSdk.Banners.Hide(LovinBanner2);
-        MaxSdk.Banners.Destroy(LovinBanner2);
-        LoadSmallBanner2();
-    }
+    public void ForceRetryMaxBanner2() => RetryMaxBanner(Slot2);
 
     public bool IsMaxSmallBanner1Loaded() => isBannerShowing;
 
@@ -133,29 +83,16 @@ public partial class Ads_Manager
     /// <summary>A MAX banner loaded: it takes its position back from AdMob at once. Ids of neither banner are ignored.</summary>
     public void OnBannerAdLoadedEvent(string adUnitId, MaxAdInfo adInfo)
     {
-        if (adUnitId == LovinBanner)
-        {
-            Log.Info("MaxBanner1 ad loaded");
-            banner1RetryAttempt = 0;
-            isBannerShowing = true;
-            maxBanner1Ready = true;
-            shouldShowAdmobBanner1 = false;
-            HideAdmobSmallBanner();
-            ShowSmallBanner();
-            // Sent on every load, whether or not the show above put anything on screen.
-            DesignEventWhenServicesExist("banner_shown_right_dw");
-        }
-        else if (adUnitId == LovinBanner2)
-        {
-            Log.Info("MaxBanner2 ad loaded");
-            banner2RetryAttempt = 0;
-            isBanner2Showing = true;
-            maxBanner2Ready = true;
-            shouldShowAdmobBanner2 = false;
-            HideAdmobSmallBanner2();
-            ShowSmallBanner2();
-            DesignEventWhenServicesExist("banner_shown_left_dw");
-        }
+        if (SlotOfMaxUnit(adUnitId) is not { } slot) return;
+        Log.Info("MaxBanner" + slot.Number + " ad loaded");
+        slot.RetryAttempt = 0;
+        slot.MaxLoaded = true;
+        slot.MaxReady = true;
+        slot.Fallback = false;
+        HideAdmobBanner(slot);
+        ShowMaxBanner(slot);
+        // Sent on every load, whether or not the show above put anything on screen.
+        DesignEventWhenServicesExist(slot.ShownEvent);
     }
 
     /// <summary>
@@ -164,34 +101,18 @@ public partial class Ads_Manager
     /// </summary>
     public void OnBannerAdFailedEvent(string adUnitId, MaxErrorInfo errorInfo)
     {
-        if (adUnitId == LovinBanner)
+        if (SlotOfMaxUnit(adUnitId) is not { } slot) return;
+        Log.Info("MaxBanner" + slot.Number + " ad failed to load with error code: " + errorInfo?.Code.ToString());
+        slot.MaxLoaded = false;
+        slot.MaxReady = false;
+        int n = ++slot.RetryAttempt;
+        if (!slot.MaxEverShown || n > BannerFailuresBeforeFallback) slot.Fallback = true;
+        if (slot.Fallback)
         {
-            Log.Info("MaxBanner1 ad failed to load with error code: " + errorInfo?.Code.ToString());
-            isBannerShowing = false;
-            maxBanner1Ready = false;
-            int n = ++banner1RetryAttempt;
-            if (!maxBanner1EverShown || n > BannerFailuresBeforeFallback) shouldShowAdmobBanner1 = true;
-            if (shouldShowAdmobBanner1)
-            {
-                LoadAdmobSmallBanner();
-                ShowAdmobSmallBanner();
-            }
-            RetryMaxBannerLater(nameof(ForceRetryMaxBanner1), n);
+            RequestAdmobBanner(slot);
+            ShowAdmobBanner(slot);
         }
-        else if (adUnitId == LovinBanner2)
-        {
-            Log.Info("MaxBanner2 ad failed to load with error code: " + errorInfo?.Code.ToString());
-            isBanner2Showing = false;
-            maxBanner2Ready = false;
-            int n = ++banner2RetryAttempt;
-            if (!maxBanner2EverShown || n > BannerFailuresBeforeFallback) shouldShowAdmobBanner2 = true;
-            if (shouldShowAdmobBanner2)
-            {
-                LoadAdmobSmallBanner2();
-                ShowAdmobSmallBanner2();
-            }
-            RetryMaxBannerLater(nameof(ForceRetryMaxBanner2), n);
-        }
+        RetryMaxBannerLater(slot.RetryOperation, n);
     }
 
     /// <summary>A click on either MAX banner takes the player out of the game; the coming resume must not show an app-open ad.</summary>
@@ -201,181 +122,71 @@ public partial class Ads_Manager
         OppenApp_Not_Shown = true;
     }
 
+    void CreateMaxBanner(BannerSlot slot)
+    {
+        if (!NXB_AdIDs.IfUseSmallBanner) return;
+        Log.Info("Initialized " + slot.MaxName);
+        MaxSdk.Banners.Create(slot.MaxUnitId, new MaxAdViewConfiguration(slot.MaxPosition, IsAdaptive: false));
+        MaxSdk.Banners.SetBackgroundColor(slot.MaxUnitId, maxBannerBackground);
+    }
+
+    void ShowMaxBanner(BannerSlot slot)
+    {
+        if (!NXB_AdIDs.IfUseSmallBanner || !MaxNetworkGate() || !slot.MaxLoaded) return;
+        MaxSdk.Banners.Show(slot.MaxUnitId);
+        Log.Info("Show " + slot.MaxName);
+        slot.MaxEverShown = true;
+    }
+
+    void HideMaxBanner(BannerSlot slot)
+    {
+        MaxSdk.Banners.Hide(slot.MaxUnitId);
+        Log.Info("Hide " + slot.MaxName);
+    }
+
+    void MoveMaxBanner(BannerSlot slot, MaxAdViewPosition pos)
+    {
+        slot.MaxPosition = pos;
+        MaxSdk.Banners.Hide(slot.MaxUnitId);
+        MaxSdk.Banners.Destroy(slot.MaxUnitId);
+        CreateMaxBanner(slot);
+        Log.Info("Show " + slot.MaxName + " on New Position");
+    }
+
+    void RetryMaxBanner(BannerSlot slot)
+    {
+        if (!NXB_AdIDs.IfUseSmallBanner) return;
+        Log.Info("Force retry MAX Banner" + slot.Number + "...");
+        MaxSdk.Banners.Hide(slot.MaxUnitId);
+        MaxSdk.Banners.Destroy(slot.MaxUnitId);
+        CreateMaxBanner(slot);
+    }
+
     // ---- AdMob banners ----
 
     /// <summary>Asks AdMob for banner 1, unless it is not ready, already loaded or loading, or switched off.</summary>
-    public partial void LoadAdmobSmallBanner()
-    {
-        if (!isAdmobInitialized || IsAdmobSmallBannerReady() || smallBannerStatus == AdLoadingStatus.Loading
-            || !NXB_AdIDs.IfUseSmallBanner || !NXB_AdIDs.UseAdmobBanner)
-        {
-            Log.Info("ZQ >> Admob:smallBanner: No Request Generated");
-            return;
-        }
-        if (!AdmobNetworkGate()) return;
-        Log.Info("ZQ >> Admob:smallBanner:LoadRequest");
-        LoadAdmobBannerAd(ADMOB_ID.ADMOB_BANNER_AD_ID);
-    }
+    public void LoadAdmobSmallBanner() => RequestAdmobBanner(Slot1);
 
-    public partial void LoadAdmobSmallBanner2()
-    {
-        if (!isAdmobInitialized || IsAdmobSmallBanner2Ready() || smallBanner_2Status == AdLoadingStatus.Loading
-            || !NXB_AdIDs.IfUseSmallBanner || !NXB_AdIDs.UseAdmobBanner)
-        {
-            Log.Info("ZQ >> Admob:smallBanner2: No Request Generated");
-            return;
-        }
-        if (!AdmobNetworkGate()) return;
-        Log.Info("ZQ >> Admob:smallBanner2:LoadRequest");
-        LoadAdmobBanner_2Ad(ADMOB_ID.ADMOB_BANNER2_AD_ID);
-    }
+    public void LoadAdmobSmallBanner2() => RequestAdmobBanner(Slot2);
 
     /// <summary>A fresh AdMob banner-1 view for <paramref name="ID"/>, loading; the slot refuses requests until it answers.</summary>
-    public void LoadAdmobBannerAd(string ID)
-    {
-        if (banner is not null) DestroyBannerAd();
-        smallBannerStatus = AdLoadingStatus.Loading;
-        var view = MobileAds.CreateBannerView(ID ?? "", bannerSize ?? AdMobAdSize.Banner, AdmobBannerPos);
-        banner = view;
-        view.Loaded += OnMainThread(() =>
-        {
-            // A view replaced in the slot no longer speaks for it.
-            if (view != banner) return;
-            Log.Info("ZQ >> Admob:smallBanner:Loaded.");
-            smallBannerStatus = AdLoadingStatus.Loaded;
-            isSmallBannerLoaded = true;
-            if (shouldShowAdmobBanner1 && !maxBanner1Ready) view.Show();
-            else view.Hide();
-        });
-        view.LoadFailed += OnMainThread<AdMobError>(error =>
-        {
-            if (view != banner) return;
-            Log.Info("ZQ >> Admob:smallBanner:NoInventory :: " + error?.GetMessage());
-            smallBannerStatus = AdLoadingStatus.NoInventory;
-            isSmallBannerLoaded = false;
-        });
-        view.ImpressionRecorded += OnMainThread(() =>
-        {
-            Log.Info("ZQ >> Admob:smallBanner:Displayed");
-            Log.Info("ZQ >> Admob:smallBanner:Displayed recorded an impression");
-        });
-        view.Clicked += OnMainThread(() => Log.Info("ZQ >> Admob:smallBanner : Click."));
-        view.FullScreenOpened += OnMainThread(() => Log.Info("ZQ >> Admob:smallBanner : Opening."));
-        view.FullScreenClosed += OnMainThread(() => Log.Info("ZQ >> Admob:smallBanner : Closed."));
-        view.Paid += OnMainThread(AdmobPaidEventHandler("Banner ad received a paid event.", ID ?? "", AdmobBannerAdName, () => banner?.GetResponseInfo()));
-        view.Load(CreateAdRequest());
-    }
+    public void LoadAdmobBannerAd(string ID) => LoadAdmobBannerView(Slot1, ID);
 
-    public void LoadAdmobBanner_2Ad(string ID)
-    {
-        if (banner2 is not null) DestroyBannerAd2();
-        smallBanner_2Status = AdLoadingStatus.Loading;
-        var view = MobileAds.CreateBannerView(ID ?? "", banner2Size ?? AdMobAdSize.Banner, AdmobBanner2Pos);
-        banner2 = view;
-        view.Loaded += OnMainThread(() =>
-        {
-            if (view != banner2) return;
-            Log.Info("ZQ >> Admob:smallBanner2:Loaded.");
-            smallBanner_2Status = AdLoadingStatus.Loaded;
-            isSmallBanner_2Loaded = true;
-            if (shouldShowAdmobBanner2 && !maxBanner2Ready) view.Show();
-            else view.Hide();
-        });
-        view.LoadFailed += OnMainThread<AdMobError>(error =>
-        {
-            if (view != banner2) return;
-            Log.Info("ZQ >> Admob:smallBanner2:NoInventory :: " + error?.GetMessage());
-            smallBanner_2Status = AdLoadingStatus.NoInventory;
-            isSmallBanner_2Loaded = false;
-        });
-        view.ImpressionRecorded += OnMainThread(() =>
-        {
-            Log.Info("ZQ >> Admob:smallBanner2:Displayed");
-            Log.Info("ZQ >> Admob:smallBanner2:Displayed recorded an impression");
-        });
-        view.Clicked += OnMainThread(() => Log.Info("ZQ >> Admob:smallBanner2 : Click."));
-        view.FullScreenOpened += OnMainThread(() => Log.Info("ZQ >> Admob:smallBanner2 : Opening."));
-        view.FullScreenClosed += OnMainThread(() => Log.Info("ZQ >> Admob:smallBanner2 : Closed."));
-        view.Paid += OnMainThread(AdmobPaidEventHandler("Banner2 ad received a paid event.", ID ?? "", AdmobBannerAdName, () => banner2?.GetResponseInfo()));
-        view.Load(CreateAdRequest());
-    }
+    public void LoadAdmobBanner_2Ad(string ID) => LoadAdmobBannerView(Slot2, ID);
 
     /// <summary>Shows the AdMob banner of position 1 while MAX has none there; without a view it asks for one.</summary>
-    public void ShowAdmobSmallBanner()
-    {
-        if (maxBanner1Ready || !NXB_AdIDs.IfUseSmallBanner || !NXB_AdIDs.UseAdmobBanner || !isAdmobBannerInitialized || !isAdmobInitialized
-            || !AdmobNetworkGate()) return;
-        Log.Info("ZQ >> Admob:smallBanner:ShowCall");
-        if (banner is null)
-        {
-            Log.Info("ZQ >> Admob:smallBanner: No Ad Loaded");
-            LoadAdmobSmallBanner();
-            return;
-        }
-        Log.Info("ZQ >> Admob:smallBanner:Hide Previous");
-        banner.Hide();
-        Log.Info("ZQ >> Admob:smallBanner:WillDisplay");
-        // A view still loading is shown at once; its loaded event then decides.
-        banner.Show();
-        banner.SetPosition(AdmobBannerPos);
-    }
+    public void ShowAdmobSmallBanner() => ShowAdmobBanner(Slot1);
 
-    public void ShowAdmobSmallBanner2()
-    {
-        if (maxBanner2Ready || !NXB_AdIDs.IfUseSmallBanner || !NXB_AdIDs.UseAdmobBanner || !isAdmobBannerInitialized || !isAdmobInitialized
-            || !AdmobNetworkGate()) return;
-        Log.Info("ZQ >> Admob:smallBanner2:ShowCall");
-        if (banner2 is null)
-        {
-            Log.Info("ZQ >> Admob:smallBanner2: No Ad Loaded");
-            LoadAdmobSmallBanner2();
-            return;
-        }
-        Log.Info("ZQ >> Admob:smallBanner2:Hide Previous");
-        banner2.Hide();
-        Log.Info("ZQ >> Admob:smallBanner2:WillDisplay");
-        banner2.Show();
-        banner2.SetPosition(AdmobBanner2Pos);
-    }
+    public void ShowAdmobSmallBanner2() => ShowAdmobBanner(Slot2);
 
-    public void HideAdmobSmallBanner()
-    {
-        if (banner is null) return;
-        Log.Info("ZQ >> Admob:smallBanner:Hide");
-        banner.Hide();
-    }
+    public void HideAdmobSmallBanner() => HideAdmobBanner(Slot1);
 
-    public void HideAdmobSmallBanner2()
-    {
-        if (banner2 is null) return;
-        Log.Info("ZQ >> Admob:smallBanner2:Hide");
-        banner2.Hide();
-    }
+    public void HideAdmobSmallBanner2() => HideAdmobBanner(Slot2);
 
     /// <summary>Destroys and forgets the AdMob banner-1 view; the slot is empty and not loaded afterwards in any case.</summary>
-    public void DestroyBannerAd()
-    {
-        if (banner is not null)
-        {
-            Log.Info("ZQ >> Admob:smallBanner : Destroyed");
-            banner.Destroy();
-            banner = null;
-        }
-        isSmallBannerLoaded = false;
-        smallBannerStatus = AdLoadingStatus.NotLoaded;
-    }
+    public void DestroyBannerAd() => DestroyAdmobBanner(Slot1);
 
-    public void DestroyBannerAd2()
-    {
-        if (banner2 is not null)
-        {
-            Log.Info("ZQ >> Admob:smallBanner2 : Destroyed");
-            banner2.Destroy();
-            banner2 = null;
-        }
-        isSmallBanner_2Loaded = false;
-        smallBanner_2Status = AdLoadingStatus.NotLoaded;
-    }
+    public void DestroyBannerAd2() => DestroyAdmobBanner(Slot2);
 
     public bool IsAdmobSmallBannerReady() => isSmallBannerLoaded && banner is not null;
 
@@ -386,20 +197,111 @@ public partial class Ads_Manager
     public bool IsBanner2AdAvailable => banner2 is not null;
 
     /// <summary>Where AdMob banner 1 goes from its next show or view on; values outside the six change nothing.</summary>
-    public void SetBannerPos(BannerPos pos)
+    public void SetBannerPos(BannerPos pos) => SetAdmobBannerPosition(Slot1, pos);
+
+    public void SetBanner2Pos(BannerPos pos) => SetAdmobBannerPosition(Slot2, pos);
+
+    void RequestAdmobBanner(BannerSlot slot)
     {
-        if (TryGetAdmobPosition(pos, out var position)) AdmobBannerPos = position;
+        bool ready = slot.AdmobLoaded && slot.View is not null;
+        if (!isAdmobInitialized || ready || slot.AdmobStatus == AdLoadingStatus.Loading
+            || !NXB_AdIDs.IfUseSmallBanner || !NXB_AdIDs.UseAdmobBanner)
+        {
+            Log.Info("ZQ >> Admob:" + slot.AdmobTag + ": No Request Generated");
+            return;
+        }
+        if (!AdmobNetworkGate()) return;
+        Log.Info("ZQ >> Admob:" + slot.AdmobTag + ":LoadRequest");
+        LoadAdmobBannerView(slot, slot.AdmobUnitId);
     }
 
-    public void SetBanner2Pos(BannerPos pos)
+    void LoadAdmobBannerView(BannerSlot slot, string? id)
     {
-        if (TryGetAdmobPosition(pos, out var position)) AdmobBanner2Pos = position;
+        if (slot.View is not null) DestroyAdmobBanner(slot);
+        slot.AdmobStatus = AdLoadingStatus.Loading;
+        var tag = slot.AdmobTag;
+        var view = MobileAds.CreateBannerView(id ?? "", slot.AdmobSize, slot.AdmobPosition);
+        // A new view is visible and would display (and pay for) its ad the moment it loads, even while MAX serves
+        // the position; it stays hidden until the game asks for it: the fallback's show, or its loaded event below.
+        view.Hide();
+        slot.View = view;
+        view.Loaded += OnMainThread(() =>
+        {
+            // A view replaced in the slot no longer speaks for it.
+            if (view != slot.View) return;
+            Log.Info("ZQ >> Admob:" + tag + ":Loaded.");
+            slot.AdmobStatus = AdLoadingStatus.Loaded;
+            slot.AdmobLoaded = true;
+            if (slot.Fallback && !slot.MaxReady) view.Show();
+            else view.Hide();
+        });
+        view.LoadFailed += OnMainThread<AdMobError>(error =>
+        {
+            if (view != slot.View) return;
+            Log.Info("ZQ >> Admob:" + tag + ":NoInventory :: " + error?.GetMessage());
+            slot.AdmobStatus = AdLoadingStatus.NoInventory;
+            slot.AdmobLoaded = false;
+        });
+        view.ImpressionRecorded += OnMainThread(() =>
+        {
+            Log.Info("ZQ >> Admob:" + tag + ":Displayed");
+            Log.Info("ZQ >> Admob:" + tag + ":Displayed recorded an impression");
+        });
+        view.Clicked += OnMainThread(() => Log.Info("ZQ >> Admob:" + tag + " : Click."));
+        view.FullScreenOpened += OnMainThread(() => Log.Info("ZQ >> Admob:" + tag + " : Opening."));
+        view.FullScreenClosed += OnMainThread(() => Log.Info("ZQ >> Admob:" + tag + " : Closed."));
+        view.Paid += OnMainThread(AdmobPaidEventHandler(slot.PaidMessage, id ?? "", AdmobBannerAdName, () => slot.View?.GetResponseInfo()));
+        view.Load(CreateAdRequest());
+    }
+
+    void ShowAdmobBanner(BannerSlot slot)
+    {
+        if (slot.MaxReady || !NXB_AdIDs.IfUseSmallBanner || !NXB_AdIDs.UseAdmobBanner || !isAdmobBannerInitialized || !isAdmobInitialized
+            || !AdmobNetworkGate()) return;
+        var tag = slot.AdmobTag;
+        Log.Info("ZQ >> Admob:" + tag + ":ShowCall");
+        if (slot.View is not { } view)
+        {
+            Log.Info("ZQ >> Admob:" + tag + ": No Ad Loaded");
+            RequestAdmobBanner(slot);
+            return;
+        }
+        Log.Info("ZQ >> Admob:" + tag + ":Hide Previous");
+        view.Hide();
+        Log.Info("ZQ >> Admob:" + tag + ":WillDisplay");
+        // A view still loading is shown at once; its loaded event then decides.
+        view.Show();
+        view.SetPosition(slot.AdmobPosition);
+    }
+
+    void HideAdmobBanner(BannerSlot slot)
+    {
+        if (slot.View is not { } view) return;
+        Log.Info("ZQ >> Admob:" + slot.AdmobTag + ":Hide");
+        view.Hide();
+    }
+
+    void DestroyAdmobBanner(BannerSlot slot)
+    {
+        if (slot.View is { } view)
+        {
+            Log.Info("ZQ >> Admob:" + slot.AdmobTag + " : Destroyed");
+            view.Destroy();
+            slot.View = null;
+        }
+        slot.AdmobLoaded = false;
+        slot.AdmobStatus = AdLoadingStatus.NotLoaded;
+    }
+
+    static void SetAdmobBannerPosition(BannerSlot slot, BannerPos pos)
+    {
+        if (TryGetAdmobPosition(pos, out var position)) slot.AdmobPosition = position;
     }
 
     // ---- medium rectangle ----
 
     /// <summary>Subscribes the medium rectangle's callbacks, never twice.</summary>
-    public partial void InitializeMediumBanner()
+    public void InitializeMediumBanner()
     {
         var mrecs = MaxSdk.MRecs;
         var loaded = OnMainThread<string, MaxAdInfo>(OnMRecAdLoadedEvent);
@@ -417,7 +319,7 @@ public partial class Ads_Manager
     }
 
     /// <summary>Creates the medium rectangle, hidden; only <see cref="ShowMediumBanner()"/> puts it on screen.</summary>
-    public partial void LoadMediumBanner()
+    public void LoadMediumBanner()
     {
         Log.Info("Initial MRec AppLovin");
         MaxSdk.MRecs.Create(LovinMRec, MRecPosition);

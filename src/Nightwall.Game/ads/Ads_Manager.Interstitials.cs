@@ -61,28 +61,11 @@ public partial class Ads_Manager
     }
 
     /// <summary>Subscribes the MAX interstitial's events; removing first leaves one registration after a repeated start-up.</summary>
-    public partial void InitializeInterstitialAds()
+    public void InitializeInterstitialAds()
     {
         Log.Info("Initial Inters AppLovin");
-        var ads = MaxSdk.Interstitials;
-        var loaded = OnMainThread<string, MaxAdInfo>(OnInterstitialLoadedEvent);
-        var failed = OnMainThread<string, MaxErrorInfo>(OnInterstitialFailedEvent);
-        var displayFailed = OnMainThread<string, MaxErrorInfo, MaxAdInfo>(InterstitialFailedToDisplayEvent);
-        var hidden = OnMainThread<string, MaxAdInfo>(OnInterstitialDismissedEvent);
-        var paid = OnMainThread<string, MaxAdInfo>(OnAdRevenuePaidEvent);
-        var clicked = OnMainThread<string, MaxAdInfo>(OnInterstitialAdClickedEvent);
-        ads.Loaded -= loaded;
-        ads.Loaded += loaded;
-        ads.LoadFailed -= failed;
-        ads.LoadFailed += failed;
-        ads.DisplayFailed -= displayFailed;
-        ads.DisplayFailed += displayFailed;
-        ads.Hidden -= hidden;
-        ads.Hidden += hidden;
-        ads.RevenuePaid -= paid;
-        ads.RevenuePaid += paid;
-        ads.Clicked -= clicked;
-        ads.Clicked += clicked;
+        SubscribeMaxFullScreen(MaxSdk.Interstitials, OnInterstitialLoadedEvent, OnInterstitialFailedEvent, InterstitialFailedToDisplayEvent,
+            OnInterstitialDismissedEvent, OnInterstitialAdClickedEvent, OnAdRevenuePaidEvent);
     }
 
     public void OnInterstitialLoadedEvent(string adUnitId, MaxAdInfo adInfo)
@@ -131,7 +114,7 @@ public partial class Ads_Manager
     /// Requests the AdMob interstitial unless AdMob is not started, a showable one is held, a request is in flight,
     /// AdMob interstitials are off or AdMob's network gate is closed. No retry on a timer: the next show asks again.
     /// </summary>
-    public partial void LoadAdmobInterstitial()
+    public void LoadAdmobInterstitial()
     {
         if (!isAdmobInitialized || IsInterstitialAdReady()) return;
         if (iAdStatus == AdLoadingStatus.Loading || !NXB_AdIDs.UseAdmobInter || !AdmobNetworkGate()) return;
@@ -210,31 +193,11 @@ public partial class Ads_Manager
     }
 
     /// <summary>Subscribes the MAX rewarded ad's events; removing first leaves one registration after a repeated start-up.</summary>
-    public partial void InitializeRewardedAds()
+    public void InitializeRewardedAds()
     {
         Log.Info("Initial Reward AppLovin");
-        var ads = MaxSdk.Rewarded;
-        var loaded = OnMainThread<string, MaxAdInfo>(OnRewardedAdLoadedEvent);
-        var failed = OnMainThread<string, MaxErrorInfo>(OnRewardedAdFailedEvent);
-        var displayFailed = OnMainThread<string, MaxErrorInfo, MaxAdInfo>(OnRewardedAdFailedToDisplayEvent);
-        var clicked = OnMainThread<string, MaxAdInfo>(OnRewardedAdClickedEvent);
-        var hidden = OnMainThread<string, MaxAdInfo>(OnRewardedAdDismissedEvent);
-        var reward = OnMainThread<string, MaxReward, MaxAdInfo>(OnRewardedAdReceivedRewardEvent);
-        var paid = OnMainThread<string, MaxAdInfo>(OnAdRevenuePaidEventRewarded);
-        ads.Loaded -= loaded;
-        ads.Loaded += loaded;
-        ads.LoadFailed -= failed;
-        ads.LoadFailed += failed;
-        ads.DisplayFailed -= displayFailed;
-        ads.DisplayFailed += displayFailed;
-        ads.Clicked -= clicked;
-        ads.Clicked += clicked;
-        ads.Hidden -= hidden;
-        ads.Hidden += hidden;
-        ads.ReceivedReward -= reward;
-        ads.ReceivedReward += reward;
-        ads.RevenuePaid -= paid;
-        ads.RevenuePaid += paid;
+        SubscribeMaxFullScreen(MaxSdk.Rewarded, OnRewardedAdLoadedEvent, OnRewardedAdFailedEvent, OnRewardedAdFailedToDisplayEvent,
+            OnRewardedAdDismissedEvent, OnRewardedAdClickedEvent, OnAdRevenuePaidEventRewarded, OnRewardedAdReceivedRewardEvent);
     }
 
     /// <summary>Shows the rewarded ad when one is ready; true only when an ad was displayed. Not ready: a reload is asked for.</summary>
@@ -310,6 +273,45 @@ public partial class Ads_Manager
     }
 
     // ---- shared helpers ----
+
+    /// <summary>
+    /// Subscribes this manager's handlers to the events of a MAX full-screen format, each through its main-thread
+    /// hand-over and removed first, so that a repeated start-up leaves exactly one registration of each. Only the
+    /// rewarded ad has a reward handler.
+    /// </summary>
+    void SubscribeMaxFullScreen(
+        MaxFullScreenAds ads,
+        Action<string, MaxAdInfo> loaded,
+        Action<string, MaxErrorInfo> loadFailed,
+        Action<string, MaxErrorInfo, MaxAdInfo> displayFailed,
+        Action<string, MaxAdInfo> hidden,
+        Action<string, MaxAdInfo> clicked,
+        Action<string, MaxAdInfo> revenuePaid,
+        Action<string, MaxReward, MaxAdInfo>? receivedReward = null)
+    {
+        var onLoaded = OnMainThread(loaded);
+        var onLoadFailed = OnMainThread(loadFailed);
+        var onDisplayFailed = OnMainThread(displayFailed);
+        var onHidden = OnMainThread(hidden);
+        var onClicked = OnMainThread(clicked);
+        var onRevenuePaid = OnMainThread(revenuePaid);
+        ads.Loaded -= onLoaded;
+        ads.Loaded += onLoaded;
+        ads.LoadFailed -= onLoadFailed;
+        ads.LoadFailed += onLoadFailed;
+        ads.DisplayFailed -= onDisplayFailed;
+        ads.DisplayFailed += onDisplayFailed;
+        ads.Hidden -= onHidden;
+        ads.Hidden += onHidden;
+        ads.Clicked -= onClicked;
+        ads.Clicked += onClicked;
+        ads.RevenuePaid -= onRevenuePaid;
+        ads.RevenuePaid += onRevenuePaid;
+        if (receivedReward is null) return;
+        var onReward = OnMainThread(receivedReward);
+        ads.ReceivedReward -= onReward;
+        ads.ReceivedReward += onReward;
+    }
 
     /// <summary>After a MAX full-screen ad the game runs and sounds again, even under a pause screen; AdMob ads leave both alone.</summary>
     static void ResumeGameAfterMaxAd()

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Nightwall.Engine;
+using Nightwall.Game.Services;
 using Nightwall.Platform.Ads;
 
 /// <summary>
@@ -14,27 +15,88 @@ public partial class Ads_Manager : Behaviour
     /// <summary>Grants the reward of a rewarded ad.</summary>
     public delegate void RewardUserDelegate();
 
-    // ---- shared by the whole run ----
+    // ---- shared by the whole run (one copy per world: nothing of one world's run reaches the next world) ----
 
-    public static Ads_Manager? instance;
+    static readonly WorldLocal<RunStatics> s_run = new(static () => new RunStatics());
+
+    public static Ads_Manager? instance
+    {
+        get => s_run.Value.Instance;
+        set => s_run.Value.Instance = value;
+    }
 
     /// <summary>One-shot token: skips the next resume app-open; set when a full-screen ad closes and on some clicks.</summary>
-    public static bool OppenApp_Not_Shown;
+    public static bool OppenApp_Not_Shown
+    {
+        get => s_run.Value.OppenAppNotShown;
+        set => s_run.Value.OppenAppNotShown = value;
+    }
 
     /// <summary>The reward callback stored by the rewarded show.</summary>
-    public static RewardUserDelegate? NotifyReward;
+    public static RewardUserDelegate? NotifyReward
+    {
+        get => s_run.Value.NotifyReward;
+        set => s_run.Value.NotifyReward = value;
+    }
 
     /// <summary>Stamp (UTC) of the last resume attempt that passed the 5-s test.</summary>
-    public static DateTime TimeForAppOpenAds = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
+    public static DateTime TimeForAppOpenAds
+    {
+        get => s_run.Value.TimeForAppOpenAds;
+        set => s_run.Value.TimeForAppOpenAds = value;
+    }
 
     /// <summary>Cold start: true until the first completed app-open load.</summary>
-    public static bool firstOpen = true;
+    public static bool firstOpen
+    {
+        get => s_run.Value.FirstOpen;
+        set => s_run.Value.FirstOpen = value;
+    }
 
-    public static AdLoadingStatus smallBannerStatus = AdLoadingStatus.NotLoaded;
-    public static AdLoadingStatus smallBanner_2Status = AdLoadingStatus.NotLoaded;
-    public static AdLoadingStatus iAdStatus = AdLoadingStatus.NotLoaded;
-    public static bool isSmallBannerLoaded;
-    public static bool isSmallBanner_2Loaded;
+    public static AdLoadingStatus smallBannerStatus
+    {
+        get => s_run.Value.SmallBannerStatus;
+        set => s_run.Value.SmallBannerStatus = value;
+    }
+
+    public static AdLoadingStatus smallBanner_2Status
+    {
+        get => s_run.Value.SmallBanner2Status;
+        set => s_run.Value.SmallBanner2Status = value;
+    }
+
+    public static AdLoadingStatus iAdStatus
+    {
+        get => s_run.Value.InterstitialStatus;
+        set => s_run.Value.InterstitialStatus = value;
+    }
+
+    public static bool isSmallBannerLoaded
+    {
+        get => s_run.Value.SmallBannerLoaded;
+        set => s_run.Value.SmallBannerLoaded = value;
+    }
+
+    public static bool isSmallBanner_2Loaded
+    {
+        get => s_run.Value.SmallBanner2Loaded;
+        set => s_run.Value.SmallBanner2Loaded = value;
+    }
+
+    /// <summary>What a fresh process starts with, for one world.</summary>
+    sealed class RunStatics
+    {
+        public Ads_Manager? Instance;
+        public bool OppenAppNotShown;
+        public RewardUserDelegate? NotifyReward;
+        public DateTime TimeForAppOpenAds = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
+        public bool FirstOpen = true;
+        public AdLoadingStatus SmallBannerStatus = AdLoadingStatus.NotLoaded;
+        public AdLoadingStatus SmallBanner2Status = AdLoadingStatus.NotLoaded;
+        public AdLoadingStatus InterstitialStatus = AdLoadingStatus.NotLoaded;
+        public bool SmallBannerLoaded;
+        public bool SmallBanner2Loaded;
+    }
 
     // ---- set in the scene ----
 
@@ -330,10 +392,16 @@ public partial class Ads_Manager : Behaviour
         return delay;
     }
 
-    /// <summary>Schedules the retry of a failed MAX interstitial or rewarded load by name in scaled time. Returns the delay.</summary>
+    /// <summary>
+    /// Schedules the retry of a failed MAX interstitial or rewarded load by name in scaled time, after cancelling a
+    /// pending one of the same name, as for banners. Loads asked for by the game (a show with nothing ready, a close)
+    /// fail into the same chain: without the cancel each of them would start a chain of its own, and after an hour of
+    /// failing the network would get dozens of retries at once. Returns the delay.
+    /// </summary>
     public float RetryMaxFullScreenLater(string retryOperation, int consecutiveFailures)
     {
         float delay = RetryDelay(consecutiveFailures, FullScreenRetryOffset);
+        CancelInvoke(retryOperation);
         Invoke(retryOperation, delay);
         return delay;
     }
@@ -343,10 +411,11 @@ public partial class Ads_Manager : Behaviour
     /// <summary>
     /// The remote revenue multiplier: the text parsed in the invariant culture as a 32-bit float (white space, a
     /// sign, a decimal point and an exponent allowed) and widened. Text that does not parse counts as 1, and so does
-    /// text that parses to infinity or NaN ("Infinity", "NaN", "1e39"), which would otherwise poison every record.
+    /// a value that is not a positive finite number: infinity or NaN ("Infinity", "NaN", "1e39") would poison every
+    /// record, and zero or a negative factor would report revenue that was never earned, or a loss.
     /// </summary>
     public static double ParseRevenueMultiplier(string? text)
-        => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && float.IsFinite(m) ? m : 1.0;
+        => float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var m) && float.IsFinite(m) && m > 0f ? m : 1.0;
 
     // ---- hand-over to the main thread ----
 
@@ -435,48 +504,8 @@ public partial class Ads_Manager : Behaviour
     }
 
     /// <summary>
-    /// Every static back to what a fresh process starts with. The program runs one launch per process; tests that
-    /// play several launches in one process call this before each.
+    /// Every static of the current world back to what a fresh process starts with. A new world starts there anyway;
+    /// tests that play several launches in one world call this before each.
     /// </summary>
-    public static void RestoreStaticDefaults()
-    {
-        instance = null;
-        OppenApp_Not_Shown = false;
-        NotifyReward = null;
-        TimeForAppOpenAds = DateTime.SpecifyKind(DateTime.MinValue, DateTimeKind.Utc);
-        firstOpen = true;
-        smallBannerStatus = AdLoadingStatus.NotLoaded;
-        smallBanner_2Status = AdLoadingStatus.NotLoaded;
-        iAdStatus = AdLoadingStatus.NotLoaded;
-        isSmallBannerLoaded = false;
-        isSmallBanner_2Loaded = false;
-    }
-
-    // ---- steps that the format files of this class provide; until a format's file is there its steps do nothing ----
-
-    public partial void InitializeSmallBanner();
-
-    public partial void InitializeAppOppen();
-
-    public partial void InitializeMediumBanner();
-
-    public partial void InitializeInterstitialAds();
-
-    public partial void LoadAppOpen();
-
-    public partial void LoadMediumBanner();
-
-    public partial void InitializeRewardedAds();
-
-    public partial void LoadAdmobSmallBanner();
-
-    public partial void LoadAdmobSmallBanner2();
-
-    public partial void LoadAdmobAppOpenAd();
-
-    public partial void LoadAdmobAppOpenAd2();
-
-    public partial void LoadAdmobAppOpenAd3();
-
-    public partial void LoadAdmobInterstitial();
+    public static void RestoreStaticDefaults() => s_run.Reset();
 }

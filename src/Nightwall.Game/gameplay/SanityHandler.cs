@@ -39,6 +39,12 @@ public class SanityHandler : Behaviour
     const float pulseElasticity = 0.5f;
     const string deathLog = "Character has died!";
 
+    /// <summary>
+    /// The general format at a single's seven significant digits: the shortest round-trip text would show the
+    /// float noise of fractional hurts ("99.700005" for three hurts of 0.1).
+    /// </summary>
+    const string numberFormat = "G7";
+
     protected override void Awake()
     {
         Instance = this;
@@ -77,7 +83,7 @@ public class SanityHandler : Behaviour
         float v = currentHealth;
         if (HealthTxt.Exists())
         {
-            HealthTxt.Value = v.ToString(CultureInfo.InvariantCulture);
+            HealthTxt.Value = v.ToString(numberFormat, CultureInfo.InvariantCulture);
             HealthTxt.Color = v >= healthyThreshold ? green : v >= shakenThreshold ? orange : red;
         }
         StartHeartPump(v >= healthyThreshold ? healthyPulse : v >= shakenThreshold ? shakenPulse : criticalPulse);

@@ -24,7 +24,7 @@ public static class ServicesInstaller
         ServiceApp.Install(world, app);
         var server = string.IsNullOrEmpty(options.RemoteConfigFile) ? RemoteConfigServer.Empty() : RemoteConfigServer.FromFile(options.RemoteConfigFile);
         // The server is a local file, so only the simulated switch takes it away, whatever the machine's network.
-        var remote = new RemoteConfigService(server, options.DataDirectory, () => !world.Application.SimulateOffline, null, world.Logger);
+        var remote = new RemoteConfigService(server, options.DataDirectory, () => !world.Application.SimulateOffline, () => world.Application.WallClock.Now, world.Logger);
         RemoteConfigService.Install(world, remote);
         world.HandOver.RegisterWorker(app.Worker);
         world.HandOver.RegisterWorker(remote.Worker);

@@ -43,17 +43,29 @@ internal sealed class AdCallbacks<T>
     }
 
     /// <summary>Calls every handler on the current thread.</summary>
-    public void Invoke(Action<T> call)
+    public void Invoke(Action<T> call) => Call(Snapshot(), call);
+
+    /// <summary>
+    /// Calls, on the network's worker and after what was raised before, the handlers registered now: a handler
+    /// added or removed while the worker catches up changes nothing for an event that already happened.
+    /// </summary>
+    public void Raise(Action<T> call)
     {
-        T[] handlers;
-        lock (_gate) handlers = _handlers.ToArray();
+        var handlers = Snapshot();
+        _network.Raise(() => Call(handlers, call));
+    }
+
+    T[] Snapshot()
+    {
+        lock (_gate) return _handlers.ToArray();
+    }
+
+    void Call(T[] handlers, Action<T> call)
+    {
         foreach (var h in handlers)
         {
             try { call(h); }
             catch (Exception e) { _network.Worker.Report(e); }
         }
     }
-
-    /// <summary>Calls every handler on the network's worker, after what was raised before.</summary>
-    public void Raise(Action<T> call) => _network.Raise(() => Invoke(call));
 }

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using Nightwall.Engine;
 
 namespace Nightwall.Platform.Ads;
@@ -14,8 +13,6 @@ public sealed class AdMobNetwork : SimulatedAdNetwork
     public const string NetworkLabel = "AdMob";
 
     public const string MainAdapterClassName = AdSimulation.MainAdapterClassName;
-
-    static readonly ConditionalWeakTable<World, AdMobNetwork> s_byWorld = new();
 
     readonly List<Action<AdMobInitStatus>> _completions = new();
     readonly List<Action<AdMobInitStatus>> _waiting = new();
@@ -119,7 +116,7 @@ public sealed class AdMobNetwork : SimulatedAdNetwork
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(network);
-        s_byWorld.AddOrUpdate(world, network);
+        world.Services.Set(network);
         AdNetworkClock.For(world).Add(network);
     }
 
@@ -127,7 +124,7 @@ public sealed class AdMobNetwork : SimulatedAdNetwork
     public static AdMobNetwork For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return s_byWorld.GetValue(world, static w =>
+        return world.Services.GetOrAdd(static w =>
         {
             var network = new AdMobNetwork(null, AdStage.For(w), w.Logger) { Connectivity = () => !w.Application.SimulateOffline };
             AdNetworkClock.For(w).Add(network);

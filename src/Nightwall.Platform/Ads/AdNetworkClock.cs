@@ -24,17 +24,11 @@ public sealed class AdNetworkClock : IWorldSystem
 
     public IReadOnlyList<SimulatedAdNetwork> Networks => _networks;
 
-    /// <summary>The world's clock, registered on it if it has none yet.</summary>
+    /// <summary>The world's clock, installed (and so ticking from the next frame) if it has none yet.</summary>
     public static AdNetworkClock For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var clock = world.GetSystem<AdNetworkClock>();
-        if (clock is null)
-        {
-            clock = new AdNetworkClock();
-            world.AddSystem(clock);
-        }
-        return clock;
+        return world.Services.GetOrAdd(static _ => new AdNetworkClock());
     }
 
     public void Add(SimulatedAdNetwork network)

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Nightwall.Engine;
 
 namespace Nightwall.Platform.Ads;
@@ -10,8 +9,6 @@ namespace Nightwall.Platform.Ads;
 /// </summary>
 public sealed class AdStage
 {
-    static readonly ConditionalWeakTable<World, AdStage> s_byWorld = new();
-
     readonly object _gate = new();
     readonly List<Entry> _entries = new();
     long _nextId;
@@ -104,13 +101,13 @@ public sealed class AdStage
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(stage);
-        s_byWorld.AddOrUpdate(world, stage);
+        world.Services.Set(stage);
     }
 
     /// <summary>The stage of <paramref name="world"/>, made on first use.</summary>
     public static AdStage For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return s_byWorld.GetValue(world, static _ => new AdStage());
+        return world.Services.GetOrAdd(static _ => new AdStage());
     }
 }

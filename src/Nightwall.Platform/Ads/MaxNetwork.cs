@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Nightwall.Engine;
 
 namespace Nightwall.Platform.Ads;
@@ -22,8 +21,6 @@ public sealed class MaxNetwork : SimulatedAdNetwork
     public const int BannerHeight = 50;
     public const int MRecWidth = 300;
     public const int MRecHeight = 250;
-
-    static readonly ConditionalWeakTable<World, MaxNetwork> s_byWorld = new();
 
     readonly AdCallbacks<Action<MaxSdkConfiguration>> _sdkInitialized;
     bool _initializing;
@@ -138,7 +135,7 @@ public sealed class MaxNetwork : SimulatedAdNetwork
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(network);
-        s_byWorld.AddOrUpdate(world, network);
+        world.Services.Set(network);
         AdNetworkClock.For(world).Add(network);
     }
 
@@ -146,7 +143,7 @@ public sealed class MaxNetwork : SimulatedAdNetwork
     public static MaxNetwork For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return s_byWorld.GetValue(world, static w =>
+        return world.Services.GetOrAdd(static w =>
         {
             var network = new MaxNetwork(null, AdStage.For(w), w.Logger) { Connectivity = () => !w.Application.SimulateOffline };
             AdNetworkClock.For(w).Add(network);

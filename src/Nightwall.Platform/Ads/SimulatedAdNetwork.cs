@@ -10,7 +10,7 @@ namespace Nightwall.Platform.Ads;
 /// with the unscaled time), so a test decides exactly when answers become due; the state of an ad changes on that
 /// tick and its callbacks follow on the worker. A network never touches the time scale or the audio.
 /// </summary>
-public abstract class SimulatedAdNetwork
+public abstract class SimulatedAdNetwork : IDisposable
 {
     static long s_sequence;
 
@@ -115,4 +115,7 @@ public abstract class SimulatedAdNetwork
     internal void Raise(Action callback) => Worker.Post(callback);
 
     internal AdOutcome NextOutcome(string adUnitId) => Simulation.Next(adUnitId);
+
+    /// <summary>Stops the callback worker with the world: callbacks not yet raised are dropped.</summary>
+    public void Dispose() => Worker.Stop();
 }

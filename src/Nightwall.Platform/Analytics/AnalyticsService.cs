@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using Nightwall.Engine;
@@ -15,12 +14,11 @@ public sealed class AnalyticsService
     public const string FileName = "analytics.jsonl";
 
 
-    static readonly ConditionalWeakTable<World, AnalyticsService> s_byWorld = new();
-
     readonly object _gate = new();
     readonly List<AnalyticsRecord> _records = new();
     readonly ServiceCallLog _calls = new();
     readonly Func<double> _gameTime;
+    readonly Logger? _logger;
     volatile bool _collectionEnabled = true;
     readonly JsonLinesFile? _file;
 
@@ -31,7 +29,10 @@ public sealed class AnalyticsService
         DataDirectory = string.IsNullOrEmpty(dataDirectory) ? null : dataDirectory;
         _file = DataDirectory is null ? null : new JsonLinesFile(DataDirectory, FileName, "Analytics events");
         FilePath = _file?.Path;
-        _gameTime = gameTime ?? (static () => World.Current?.Time.Time ?? 0d);
+        // Bound to the world it is made in: a call from another thread never reads some other world's clock.
+        var world = World.Current;
+        _logger = world?.Logger;
+        _gameTime = gameTime ?? (() => world?.Time.Time ?? 0d);
     }
 
     public string? DataDirectory { get; }
@@ -88,7 +89,7 @@ public sealed class AnalyticsService
         }
     }
 
-    void Append(AnalyticsRecord record) => _file?.Append(ToJsonLine(record), World.Current?.Logger);
+    void Append(AnalyticsRecord record) => _file?.Append(ToJsonLine(record), _logger);
 
     /// <summary>The record as one JSON object: name, parameters, game time and collection flag.</summary>
     public static string ToJsonLine(AnalyticsRecord record)
@@ -120,14 +121,14 @@ public sealed class AnalyticsService
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(service);
-        s_byWorld.AddOrUpdate(world, service);
+        world.Services.Set(service);
     }
 
     /// <summary>The service of <paramref name="world"/>; a world that installed none gets one that keeps events in memory.</summary>
     public static AnalyticsService For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return s_byWorld.GetValue(world, static w => new AnalyticsService(null, () => w.Time.Time));
+        return world.Services.GetOrAdd(static w => new AnalyticsService(null, () => w.Time.Time));
     }
 
     /// <summary>The service of the current world.</summary>

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.Json;
 using Nightwall.Engine;
@@ -15,8 +14,6 @@ public sealed class AttributionService
     public const string FileName = "attribution.jsonl";
 
 
-    static readonly ConditionalWeakTable<World, AttributionService> s_byWorld = new();
-
     readonly object _gate = new();
     readonly List<AdRevenueRecord> _records = new();
     readonly ServiceCallLog _calls = new();
@@ -32,8 +29,10 @@ public sealed class AttributionService
         DataDirectory = string.IsNullOrEmpty(dataDirectory) ? null : dataDirectory;
         _file = DataDirectory is null ? null : new JsonLinesFile(DataDirectory, FileName, "Ad-revenue records");
         FilePath = _file?.Path;
-        _gameTime = gameTime ?? (static () => World.Current?.Time.Time ?? 0d);
-        _logger = logger;
+        // Bound to the world it is made in: a record from another thread never reads some other world's clock.
+        var world = World.Current;
+        _gameTime = gameTime ?? (() => world?.Time.Time ?? 0d);
+        _logger = logger ?? world?.Logger;
     }
 
     public string? DataDirectory { get; }
@@ -62,7 +61,7 @@ public sealed class AttributionService
         }
     }
 
-    void Append(AdRevenueRecord record) => _file?.Append(ToJsonLine(record), _logger ?? World.Current?.Logger, reportRecovery: true);
+    void Append(AdRevenueRecord record) => _file?.Append(ToJsonLine(record), _logger, reportRecovery: true);
 
     /// <summary>The record as one JSON object; a revenue or time that is not a finite number is written as null.</summary>
     public static string ToJsonLine(AdRevenueRecord record)
@@ -93,14 +92,14 @@ public sealed class AttributionService
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(service);
-        s_byWorld.AddOrUpdate(world, service);
+        world.Services.Set(service);
     }
 
     /// <summary>The service of <paramref name="world"/>; a world that installed none gets one that keeps records in memory.</summary>
     public static AttributionService For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return s_byWorld.GetValue(world, static w => new AttributionService(null, () => w.Time.Time, w.Logger));
+        return world.Services.GetOrAdd(static w => new AttributionService(null, () => w.Time.Time, w.Logger));
     }
 
     public static AttributionService Current => For(World.Require());

@@ -1,4 +1,5 @@
 using System.Text.Json;
+using Nightwall.Engine;
 
 namespace Nightwall.Platform.RemoteConfig;
 
@@ -8,6 +9,9 @@ namespace Nightwall.Platform.RemoteConfig;
 /// </summary>
 public sealed class RemoteConfigServer
 {
+    /// <summary>The largest file served: a set of remote values is a few kilobytes, never megabytes.</summary>
+    public const long MaxFileBytes = 2 * InputFile.Megabyte;
+
     readonly IReadOnlyDictionary<string, string>? _values;
 
     RemoteConfigServer(string? filePath, IReadOnlyDictionary<string, string>? values)
@@ -40,20 +44,34 @@ public sealed class RemoteConfigServer
 
     /// <summary>What the server serves now.</summary>
     /// <param name="warn">Told about values that were left out.</param>
-    /// <exception cref="InvalidDataException">The file cannot be read or is not a JSON object.</exception>
+    /// <exception cref="InvalidDataException">The file cannot be read (missing, not a regular file, over <see cref="MaxFileBytes"/>) or is not a JSON object.</exception>
     public IReadOnlyDictionary<string, string> Read(Action<string>? warn = null)
     {
         if (_values is not null) return new Dictionary<string, string>(_values);
-        string json;
+        return Parse(ReadFile(FilePath!, MaxFileBytes), FilePath!, warn);
+    }
+
+    /// <summary>A file of remote values as text; every problem is an <see cref="InvalidDataException"/> with a one-line message.</summary>
+    internal static string ReadFile(string path, long maxBytes)
+    {
         try
         {
-            json = File.ReadAllText(FilePath!);
+            return InputFile.ReadAllText(path, maxBytes);
+        }
+        catch (InputFileException e)
+        {
+            throw new InvalidDataException($"{path}: can't be read: it {e.Reason}", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
         {
-            throw new InvalidDataException($"{FilePath} cannot be read: {e.Message}", e);
+            throw new InvalidDataException($"{path}: can't be read: {FirstLine(e.Message)}", e);
         }
-        return Parse(json, FilePath!, warn);
+    }
+
+    static string FirstLine(string text)
+    {
+        int nl = text.IndexOfAny(['\r', '\n']);
+        return (nl < 0 ? text : text[..nl]).TrimEnd('.');
     }
 
     /// <summary>
@@ -68,7 +86,7 @@ public sealed class RemoteConfigServer
         {
             using var doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new InvalidDataException($"{source} is not a JSON object of key to value (it holds a {doc.RootElement.ValueKind}).");
+                throw new InvalidDataException($"{source}: not a JSON object of key to value (it holds {Describe(doc.RootElement.ValueKind)})");
             var values = new Dictionary<string, string>();
             foreach (var p in doc.RootElement.EnumerateObject())
             {
@@ -85,7 +103,17 @@ public sealed class RemoteConfigServer
         }
         catch (JsonException e)
         {
-            throw new InvalidDataException($"{source} is not valid JSON: {e.Message}", e);
+            throw new InvalidDataException($"{source}: not valid JSON ({FirstLine(e.Message)})", e);
         }
     }
+
+    static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Array => "an array",
+        JsonValueKind.String => "a string",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "a boolean",
+        JsonValueKind.Null => "null",
+        _ => "nothing",
+    };
 }

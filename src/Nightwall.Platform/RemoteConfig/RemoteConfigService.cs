@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Runtime.CompilerServices;
 using System.Text.Json;
 using Nightwall.Engine;
 using Nightwall.Platform.Services;
@@ -12,11 +11,9 @@ namespace Nightwall.Platform.RemoteConfig;
 /// folder, so the next launch reads them (as remote values) before it fetches, as the real service does.
 /// Fetches and activations complete on the service's own worker thread; every call is recorded.
 /// </summary>
-public sealed class RemoteConfigService
+public sealed class RemoteConfigService : IDisposable
 {
     public const string ActivatedFileName = "remote-activated.json";
-
-    static readonly ConditionalWeakTable<World, RemoteConfigService> s_byWorld = new();
 
     readonly object _gate = new();
     readonly ServiceCallLog _calls = new();
@@ -35,8 +32,8 @@ public sealed class RemoteConfigService
 
     /// <param name="server">What a fetch serves; none serves an empty set.</param>
     /// <param name="dataDirectory">Where <see cref="ActivatedFileName"/> is read and written; none keeps activated values in memory.</param>
-    /// <param name="isOnline">Whether a fetch can reach the server, asked at fetch time on the worker; by default always.</param>
-    /// <param name="clock">The time a fetch happens at; by default the local time.</param>
+    /// <param name="isOnline">Whether a fetch can reach the server, asked when the fetch is asked for, on the asking thread; by default always.</param>
+    /// <param name="clock">The local time a fetch is asked for at, read on the asking thread; by default the wall clock of the current world.</param>
     /// <param name="logger">Where problems with the files are logged; by default the current world's log.</param>
     public RemoteConfigService(RemoteConfigServer? server = null, string? dataDirectory = null, Func<bool>? isOnline = null,
         Func<DateTime>? clock = null, Logger? logger = null)
@@ -45,7 +42,8 @@ public sealed class RemoteConfigService
         DataDirectory = string.IsNullOrEmpty(dataDirectory) ? null : dataDirectory;
         ActivatedFilePath = DataDirectory is null ? null : Path.Combine(DataDirectory, ActivatedFileName);
         _isOnline = isOnline ?? (static () => true);
-        _now = clock ?? (static () => DateTime.Now);
+        var world = World.Current;
+        _now = clock ?? (world is null ? static () => DateTime.Now : () => world.Application.WallClock.Now);
         _logger = logger ?? World.Current?.Logger;
         Worker = new ServiceWorker("remote config worker", _logger);
         _active = LoadActivated();
@@ -124,7 +122,10 @@ public sealed class RemoteConfigService
     {
         _calls.Add(nameof(FetchAsync), cacheExpiration.ToString("c", CultureInfo.InvariantCulture));
         var task = new ServiceTask(Worker);
-        Worker.Post(() => RunFetch(task, cacheExpiration));
+        // Time and connectivity are the asking frame's, not whatever they are when the worker gets to the fetch.
+        var askedAt = _now();
+        bool online = _isOnline();
+        Worker.Post(() => RunFetch(task, cacheExpiration, askedAt, online));
         return task;
     }
 
@@ -164,7 +165,7 @@ public sealed class RemoteConfigService
     /// <summary>Blocks until the worker has finished all work posted so far; false on timeout.</summary>
     public bool WaitIdle(TimeSpan timeout) => Worker.WaitIdle(timeout);
 
-    void RunFetch(ServiceTask task, TimeSpan cacheExpiration)
+    void RunFetch(ServiceTask task, TimeSpan cacheExpiration, DateTime now, bool online)
     {
         FetchOutcome outcome;
         lock (_gate) outcome = _script.Count > 0 ? _script.Dequeue() : FetchOutcome.Serve;
@@ -196,7 +197,6 @@ public sealed class RemoteConfigService
                 return;
         }
 
-        var now = _now();
         lock (_gate)
         {
             if (_lastServed is not null && _lastServedAt is { } at && now - at < cacheExpiration)
@@ -207,7 +207,7 @@ public sealed class RemoteConfigService
                 return;
             }
         }
-        if (!_isOnline())
+        if (!online)
         {
             SetStatus(LastFetchStatus.Failure, FetchFailureReason.Error);
             task.TryFail(new IOException("No internet connection: the remote configuration server cannot be reached."));
@@ -255,7 +255,7 @@ public sealed class RemoteConfigService
         if (ActivatedFilePath is null || !File.Exists(ActivatedFilePath)) return new();
         try
         {
-            return RemoteConfigServer.Parse(File.ReadAllText(ActivatedFilePath), ActivatedFilePath);
+            return RemoteConfigServer.Parse(RemoteConfigServer.ReadFile(ActivatedFilePath, RemoteConfigServer.MaxFileBytes), ActivatedFilePath);
         }
         catch (Exception e) when (e is InvalidDataException or IOException or UnauthorizedAccessException)
         {
@@ -296,15 +296,18 @@ public sealed class RemoteConfigService
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(service);
-        s_byWorld.AddOrUpdate(world, service);
+        world.Services.Set(service);
     }
 
     /// <summary>The service of <paramref name="world"/>; a world that installed none gets one serving an empty set, online unless the world simulates offline.</summary>
     public static RemoteConfigService For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return s_byWorld.GetValue(world, static w => new RemoteConfigService(null, null, () => !w.Application.SimulateOffline, null, w.Logger));
+        return world.Services.GetOrAdd(static w => new RemoteConfigService(null, null, () => !w.Application.SimulateOffline, null, w.Logger));
     }
 
     public static RemoteConfigService Current => For(World.Require());
+
+    /// <summary>Stops the worker: fetches and activations not yet started are dropped.</summary>
+    public void Dispose() => Worker.Stop();
 }

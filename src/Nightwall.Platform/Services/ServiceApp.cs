@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Nightwall.Engine;
 
 namespace Nightwall.Platform.Services;
@@ -8,10 +7,8 @@ namespace Nightwall.Platform.Services;
 /// remote values. On the desktop everything the services need is always there, so the check finds
 /// <see cref="DependencyStatus.Available"/> unless a test scripts another answer.
 /// </summary>
-public sealed class ServiceApp
+public sealed class ServiceApp : IDisposable
 {
-    static readonly ConditionalWeakTable<World, ServiceApp> s_byWorld = new();
-
     readonly ServiceCallLog _calls = new();
 
     /// <param name="logger">Where the worker reports work that failed; by default the current world's log.</param>
@@ -46,15 +43,18 @@ public sealed class ServiceApp
     {
         ArgumentNullException.ThrowIfNull(world);
         ArgumentNullException.ThrowIfNull(app);
-        s_byWorld.AddOrUpdate(world, app);
+        world.Services.Set(app);
     }
 
     /// <summary>The app of <paramref name="world"/>; a world that installed none gets one whose check finds everything available.</summary>
     public static ServiceApp For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        return s_byWorld.GetValue(world, static w => new ServiceApp(w.Logger));
+        return world.Services.GetOrAdd(static w => new ServiceApp(w.Logger));
     }
 
     public static ServiceApp Current => For(World.Require());
+
+    /// <summary>Stops the worker: what it was given and has not started is dropped.</summary>
+    public void Dispose() => Worker.Stop();
 }

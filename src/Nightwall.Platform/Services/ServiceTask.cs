@@ -3,7 +3,8 @@ namespace Nightwall.Platform.Services;
 /// <summary>
 /// The result of a service call that completes later. It completes on its service's worker thread, and its
 /// continuations run there too, in the order they were attached; a continuation attached after completion is
-/// posted to the same worker, so it still runs in order and never on the caller's thread. Game code hands the
+/// posted to the same worker, so it still runs in order and never on the caller's thread. A continuation attached
+/// from another thread joins the task on the worker, after the work posted before it. Game code hands the
 /// continuation to the main thread before it touches game state.
 /// </summary>
 public class ServiceTask
@@ -63,16 +64,29 @@ public class ServiceTask
                 next.TryFail(e);
             }
         }
+        if (Worker.IsCurrentThread)
+        {
+            if (!TryWait(Step)) Worker.Post(Step);
+            return next;
+        }
+        // From any other thread the continuation is attached on the worker, behind the work already posted: whether
+        // the task had completed when it was attached can then not depend on how far the worker had got.
+        Worker.Post(() =>
+        {
+            if (!TryWait(Step)) Step();
+        });
+        return next;
+    }
+
+    /// <summary>Keeps <paramref name="step"/> for the completion; false when the task has completed already.</summary>
+    bool TryWait(Action step)
+    {
         lock (_gate)
         {
-            if (_status == ServiceTaskStatus.Running)
-            {
-                (_continuations ??= new()).Add(Step);
-                return next;
-            }
+            if (_status != ServiceTaskStatus.Running) return false;
+            (_continuations ??= new()).Add(step);
+            return true;
         }
-        Worker.Post(Step);
-        return next;
     }
 
     internal bool TrySucceed() => Finish(ServiceTaskStatus.Succeeded, null, null);

@@ -5,7 +5,8 @@ namespace Nightwall.Platform.Services;
 /// <summary>
 /// A service's own background thread: work posted to it runs one item at a time, in posting order, never on
 /// the caller's thread. The thread starts with the first work and ends after a while without any, so worlds
-/// that are thrown away leave no threads behind.
+/// that are thrown away leave no threads behind. Each item is a <see cref="BackgroundWork"/> of the world that
+/// posted it, so what it hands to the main thread keeps the item's place, and a frame can wait for it.
 /// </summary>
 public sealed class ServiceWorker : IBackgroundWorker
 {
@@ -13,10 +14,11 @@ public sealed class ServiceWorker : IBackgroundWorker
     [ThreadStatic] static ServiceWorker? t_running;
 
     readonly object _gate = new();
-    readonly Queue<Action> _queue = new();
+    readonly Queue<(BackgroundWork Work, Action Run)> _queue = new();
     readonly Logger? _logger;
     Thread? _thread;
     int _unfinished;
+    bool _stopped;
 
     /// <param name="name">Names the thread and the log lines of work that failed.</param>
     /// <param name="logger">Where failed work is reported; none keeps it quiet.</param>
@@ -40,9 +42,16 @@ public sealed class ServiceWorker : IBackgroundWorker
     public void Post(Action work)
     {
         ArgumentNullException.ThrowIfNull(work);
+        var item = BackgroundWork.Begin();
         lock (_gate)
         {
-            _queue.Enqueue(work);
+            if (_stopped)
+            {
+                // Its world is gone: nobody is left to hand the result to.
+                item.Cancel();
+                return;
+            }
+            _queue.Enqueue((item, work));
             _unfinished++;
             if (_thread is null)
             {
@@ -70,6 +79,29 @@ public sealed class ServiceWorker : IBackgroundWorker
         return true;
     }
 
+    /// <summary>True once <see cref="Stop"/> was called.</summary>
+    public bool IsStopped
+    {
+        get { lock (_gate) return _stopped; }
+    }
+
+    /// <summary>
+    /// Drops the work not started yet, refuses new work and lets the thread end after the item it is running.
+    /// A world's services call it when the world is disposed.
+    /// </summary>
+    public void Stop()
+    {
+        lock (_gate)
+        {
+            if (_stopped) return;
+            _stopped = true;
+            _unfinished -= _queue.Count;
+            foreach (var (work, _) in _queue) work.Cancel();
+            _queue.Clear();
+            Monitor.PulseAll(_gate);
+        }
+    }
+
     /// <summary>Failed work is logged, never thrown into the worker loop.</summary>
     internal void Report(Exception e) => _logger?.Exception(e, Name);
 
@@ -78,20 +110,20 @@ public sealed class ServiceWorker : IBackgroundWorker
         t_running = this;
         while (true)
         {
-            Action work;
+            (BackgroundWork Work, Action Run) item;
             lock (_gate)
             {
                 while (_queue.Count == 0)
                 {
-                    if (!Monitor.Wait(_gate, s_idleExit) && _queue.Count == 0)
+                    if (_stopped || (!Monitor.Wait(_gate, s_idleExit) && _queue.Count == 0))
                     {
                         _thread = null;
                         return;
                     }
                 }
-                work = _queue.Dequeue();
+                item = _queue.Dequeue();
             }
-            try { work(); }
+            try { item.Work.Run(item.Run); }
             catch (Exception e) { Report(e); }
             lock (_gate)
             {

@@ -13,8 +13,14 @@ public abstract class TouchControl : Behaviour
     /// <summary>The root this control reports to, found when it wakes.</summary>
     public TouchControls? Root => _root;
 
-    /// <summary>True while the control is active and its root's canvas is on screen.</summary>
-    public bool IsLive => IsActiveAndEnabled && _root is not null && _root.IsShown;
+    /// <summary>True while the control is active, its root's canvas is on screen and nothing modal covers it.</summary>
+    public bool IsLive => IsActiveAndEnabled && _root is not null && _root.IsShown && !IsCovered;
+
+    /// <summary>
+    /// Set at this frame's input sample when a pointer-catching element drawn over the controls (a modal panel)
+    /// lies over the control's centre: the control then lets go and feeds nothing, its keys included, as if hidden.
+    /// </summary>
+    public bool IsCovered { get; internal set; }
 
     protected override void Awake()
     {

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Nightwall.Engine;
 
 namespace Nightwall.Platform.Touch;
@@ -11,8 +10,12 @@ namespace Nightwall.Platform.Touch;
 /// </summary>
 public sealed class TouchControls : Behaviour, IInputFeeder
 {
-    /// <summary>Above the game's own canvases, so a press on a control is the control's.</summary>
-    public const int DefaultSortOrder = 100;
+    /// <summary>
+    /// Just above a HUD at the default order 0, so a press on a control is the control's, and under every canvas a
+    /// game sorts higher: its dialogs, overlays and fades are drawn over the controls, and a modal panel among them
+    /// covers the controls (<see cref="TouchControl.IsCovered"/>).
+    /// </summary>
+    public const int DefaultSortOrder = 5;
 
     public static readonly Vector2 ReferenceResolution = new(1280, 720);
 
@@ -30,7 +33,8 @@ public sealed class TouchControls : Behaviour, IInputFeeder
     static readonly Color PadColor = new(1f, 1f, 1f, 0.02f);
     static readonly Color LabelColor = new(1f, 1f, 1f, 0.9f);
 
-    static readonly ConditionalWeakTable<World, List<TouchControls>> s_roots = new();
+    /// <summary>A world's live roots, kept in its services so the input facade can ask about them.</summary>
+    sealed class Roots : List<TouchControls>;
 
     readonly List<TouchControl> _controls = new();
     readonly TouchFeed _feed = new();
@@ -57,16 +61,16 @@ public sealed class TouchControls : Behaviour, IInputFeeder
 
     protected override void Awake()
     {
-        _world = World.Require();
+        _world = World;
         _world.Input.AddFeeder(this);
-        s_roots.GetOrCreateValue(_world).Add(this);
+        _world.Services.GetOrAdd(static _ => new Roots()).Add(this);
     }
 
     protected override void OnDestroy()
     {
         if (_world is null) return;
         _world.Input.RemoveFeeder(this);
-        if (s_roots.TryGetValue(_world, out var roots)) roots.Remove(this);
+        if (_world.Services.TryGet<Roots>(out var roots)) roots.Remove(this);
         foreach (var c in _controls) c.Release();
         _feed.Rest(_world.Input);
     }
@@ -83,11 +87,14 @@ public sealed class TouchControls : Behaviour, IInputFeeder
         if (_world is null || IsDestroyed) return;
         bool shown = IsShown;
         _feed.Begin(input, _world.Ui);
+        IReadOnlyList<Graphic> order = shown ? _world.Ui.DrawOrder() : [];
+        int above = shown ? FirstGraphicAbove(order, _world.Ui.ScreenCanvases()) : 0;
         for (int i = 0; i < _controls.Count; i++)
         {
             var c = _controls[i];
             if (c.IsDestroyed) continue;
-            if (shown && c.IsActiveAndEnabled) c.Feed(_feed);
+            c.IsCovered = shown && c.IsActiveAndEnabled && IsCovered(c, order, above);
+            if (shown && c.IsActiveAndEnabled && !c.IsCovered) c.Feed(_feed);
             else
             {
                 c.Release();
@@ -97,13 +104,57 @@ public sealed class TouchControls : Behaviour, IInputFeeder
         _feed.Flush();
         if (!shown) return;
         for (int i = 0; i < _controls.Count; i++)
-            if (_controls[i] is { IsDestroyed: false, IsActiveAndEnabled: true } c) c.Show(input);
+            if (_controls[i] is { IsDestroyed: false, IsActiveAndEnabled: true, IsCovered: false } c) c.Show(input);
+    }
+
+    /// <summary>
+    /// Where the graphics of the canvases drawn over the controls' own begin in this frame's draw order (its length
+    /// when there are none). Draw order is grouped by root canvas, so they are the ones at the end.
+    /// </summary>
+    int FirstGraphicAbove(IReadOnlyList<Graphic> order, IReadOnlyList<Canvas> canvases)
+    {
+        int own = IndexOf(canvases, RootCanvasOf(Transform));
+        int first = order.Count;
+        if (own < 0) return first; // not a screen canvas: nothing on the screen is drawn over it
+        while (first > 0 && IndexOf(canvases, RootCanvasOf(order[first - 1].Transform)) > own) first--;
+        return first;
+    }
+
+    /// <summary>
+    /// A control is covered when the topmost pointer-catching element over its centre belongs to a canvas drawn over
+    /// the controls, as a modal panel's shade does: it then blocks the control like any other input under it.
+    /// </summary>
+    static bool IsCovered(TouchControl control, IReadOnlyList<Graphic> order, int firstAbove)
+    {
+        if (control.GameObject.RectTransform is not { } rt) return false;
+        var centre = rt.ScreenRect.Center;
+        for (int i = order.Count - 1; i >= firstAbove; i--)
+        {
+            var g = order[i];
+            if (g.RaycastTarget && g.GameObject.RectTransform is { } grt && grt.ScreenRect.Contains(centre)) return true;
+        }
+        return false;
+    }
+
+    static Canvas? RootCanvasOf(Transform t)
+    {
+        Canvas? root = null;
+        for (Transform? p = t; p is not null; p = p.Parent)
+            if (p.GameObject.GetComponent<Canvas>() is { } c) root = c;
+        return root;
+    }
+
+    static int IndexOf(IReadOnlyList<Canvas> canvases, Canvas? canvas)
+    {
+        for (int i = 0; i < canvases.Count; i++)
+            if (ReferenceEquals(canvases[i], canvas)) return i;
+        return -1;
     }
 
     /// <summary>True when some control owns the name and none of its owners is live.</summary>
     internal static bool Hides(World world, string name, bool axis)
     {
-        if (!s_roots.TryGetValue(world, out var roots)) return false;
+        if (!world.Services.TryGet<Roots>(out var roots)) return false;
         bool owned = false;
         foreach (var root in roots)
             foreach (var c in root._controls)
@@ -182,6 +233,9 @@ public sealed class TouchControls : Behaviour, IInputFeeder
         var face = go.AddComponent<Image>();
         face.Color = PadColor;
         face.RaycastTarget = false; // a press here must still reach whatever lies under the pad
+        // Nearly invisible, yet blending it would cost half a screen of fill a frame: on the desktop it is not drawn.
+        // The pad's rectangle, not its face, is where drags start, so the pad works the same without it.
+        face.Enabled = false;
         var pad = go.AddComponent<TouchLookPad>();
         pad.HorizontalAxis = horizontalAxis;
         pad.VerticalAxis = verticalAxis;

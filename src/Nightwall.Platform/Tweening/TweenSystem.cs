@@ -32,23 +32,17 @@ public sealed class TweenSystem : IWorldSystem
         }
     }
 
-    /// <summary>The world's tween system, registered on it if it has none yet.</summary>
+    /// <summary>The world's tween system, installed if it has none yet; made during a frame, it ticks from the next.</summary>
     public static TweenSystem For(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
-        var system = world.GetSystem<TweenSystem>();
-        if (system is null)
-        {
-            system = new TweenSystem(world);
-            world.AddSystem(system);
-        }
-        return system;
+        return world.Services.GetOrAdd(static w => new TweenSystem(w));
     }
 
     internal static TweenSystem Current() => For(World.Require());
 
     /// <summary>The current world's system if it has one; asking about tweens never creates it.</summary>
-    internal static TweenSystem? Existing() => World.Current?.GetSystem<TweenSystem>();
+    internal static TweenSystem? Existing() => World.Current?.Services.TryGet<TweenSystem>(out var system) == true ? system : null;
 
     internal void Add(Tween tween)
     {

@@ -36,20 +36,24 @@ public static class NurseryRoom
         Items: [ButtonType.Ducki, ButtonType.Ball, ButtonType.Bat, ButtonType.Mask, ButtonType.Cylinder, ButtonType.Helmet, ButtonType.Banana, ButtonType.Bomb, ButtonType.Barrel, ButtonType.Potion1],
         Threats: [ButtonType.Babies, ButtonType.Ghost, ButtonType.Tornado]);
 
-    public static LevelInfo Build(int index, LevelContext context)
-    {
-        var root = LevelKit.Root(Name, index);
-        var t = root.Transform;
-        var size = LevelKit.RoomSize;
-        float h = size.Y;
-        LevelKit.Atmosphere(root, Ambient, FogColor, FogDensity);
-
-        RoomKit.Shell(t, size, new RoomSurfaces(
+    /// <summary>The room, built by <see cref="LevelKit"/>.</summary>
+    public static readonly RoomRecipe Recipe = new(Name, Plan, Ambient, FogColor, FogDensity,
+        new RoomSurfaces(
             Floor: new Color(0.36f, 0.24f, 0.16f), FloorTexture: SurfaceTextures.Planks(),
             Wall: new Color(0.48f, 0.34f, 0.4f), WallTexture: SurfaceTextures.Wallpaper(),
             Ceiling: new Color(0.3f, 0.25f, 0.25f), CeilingTexture: SurfaceTextures.Concrete(),
             Trim: new Color(0.7f, 0.64f, 0.55f),
-            TileMetres: TileMetres));
+            TileMetres: TileMetres),
+        new RoomDrone("Nursery Drone", DroneHz, DroneVolume: 0.18f, NoiseVolume: 0.06f, DroneSeconds, Seed: 3),
+        Furnish);
+
+    public static LevelInfo Build(int index, LevelContext context) => LevelKit.Build(index, context, Recipe);
+
+    /// <summary>The room's lights and props, and how its common parts look.</summary>
+    static LevelStyle Furnish(Transform t)
+    {
+        var size = LevelKit.RoomSize;
+        float h = size.Y;
 
         RoomKit.HangingBulb("Rose Bulb", t, new Vector3(0f, h, -0.5f), 0.9f, Bulb, 1.6f, 11f, seed: 31, flickerDepth: 0.3f);
 
@@ -93,12 +97,10 @@ public static class NurseryRoom
         }
         RoomKit.Block("Toy Chest", t, new Vector3(4.4f, 0.3f, 5.1f), new Vector3(0.9f, 0.6f, 0.55f), dark, euler: new Vector3(0, 90, 0));
 
-        var style = new LevelStyle(
+        return new LevelStyle(
             WallFrame: dark, WallBoard: RoomKit.Surface("Board", new Color(0.09f, 0.06f, 0.07f)), Signal: Signal,
             DoorFrame: dark, DoorLeaf: RoomKit.Surface("Door", new Color(0.62f, 0.56f, 0.5f)), LockBody: RoomKit.Surface("Brass", new Color(0.55f, 0.42f, 0.2f)), LockLamp: LockLamp,
             PitIron: dark, PitGlow: PitGlow);
-        var drone = SoundFactory.RoomDrone("Nursery Drone", DroneHz, droneVolume: 0.18f, noiseVolume: 0.06f, DroneSeconds, seed: 3);
-        return LevelKit.Build(root, context, style, Plan, LevelKit.Ambience(root, drone, 0.8f));
     }
 
     /// <summary>A cluster of candles on the floor; the tallest one's flame lights the spot for all of them.</summary>

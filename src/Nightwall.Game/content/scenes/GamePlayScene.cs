@@ -66,10 +66,12 @@ public static class GamePlayScene
 
         var investigator = PlayerVariant("Player Investigator", new Color(0.25f, 0.27f, 0.3f), InvestigatorEyeHeight, Flashlight, input);
         var medium = PlayerVariant("Player Medium", new Color(0.35f, 0.22f, 0.3f), MediumEyeHeight, Lantern, input);
-        manager.playersArray.AddRange([investigator.Player, medium.Player]);
-        // The gameplay camera is the one of the variant that will be switched on.
-        int selected = Math.Clamp(Prefs.GetInt(PrefsConstants.SELECTED_PLAYER, 0), 0, manager.playersArray.Count - 1);
-        var played = selected == 0 ? investigator : medium;
+        (GameObject Player, GameObject Camera)[] variants = [investigator, medium];
+        manager.playersArray.AddRange(variants.Select(v => v.Player));
+        // The gameplay camera and the potion's lens are those of the variant that will be switched on, chosen by the
+        // controller's own rule (an unknown "SelectedVehicle" plays the first one).
+        var playing = manager.CurrentPlayer;
+        var played = variants.Single(v => v.Player == playing);
         manager.mainCamera = played.Camera;
 
         new GameObject("Hurt Feedback").AddComponent<HurtScreen>().HurtImage = hud.HurtOverlay;

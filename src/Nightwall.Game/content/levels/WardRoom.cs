@@ -35,20 +35,24 @@ public static class WardRoom
         Items: [ButtonType.Helmet, ButtonType.Mask, ButtonType.Bomb, ButtonType.Ball, ButtonType.Ducki, ButtonType.Banana, ButtonType.Barrel, ButtonType.Cylinder, ButtonType.Bat, ButtonType.Potion1],
         Threats: [ButtonType.SpikeWall, ButtonType.Ghost, ButtonType.Trap]);
 
-    public static LevelInfo Build(int index, LevelContext context)
-    {
-        var root = LevelKit.Root(Name, index);
-        var t = root.Transform;
-        var size = LevelKit.RoomSize;
-        float h = size.Y;
-        LevelKit.Atmosphere(root, Ambient, FogColor, FogDensity);
-
-        RoomKit.Shell(t, size, new RoomSurfaces(
+    /// <summary>The room, built by <see cref="LevelKit"/>.</summary>
+    public static readonly RoomRecipe Recipe = new(Name, Plan, Ambient, FogColor, FogDensity,
+        new RoomSurfaces(
             Floor: new Color(0.36f, 0.4f, 0.38f), FloorTexture: SurfaceTextures.Tiles(),
             Wall: new Color(0.5f, 0.6f, 0.55f), WallTexture: SurfaceTextures.Tiles(),
             Ceiling: new Color(0.42f, 0.44f, 0.43f), CeilingTexture: SurfaceTextures.Concrete(),
             Trim: new Color(0.16f, 0.26f, 0.22f),
-            TileMetres: TileMetres));
+            TileMetres: TileMetres),
+        new RoomDrone("Ward Drone", DroneHz, DroneVolume: 0.12f, NoiseVolume: 0.18f, DroneSeconds, Seed: 2),
+        Furnish);
+
+    public static LevelInfo Build(int index, LevelContext context) => LevelKit.Build(index, context, Recipe);
+
+    /// <summary>The room's lights and props, and how its common parts look.</summary>
+    static LevelStyle Furnish(Transform t)
+    {
+        var size = LevelKit.RoomSize;
+        float h = size.Y;
 
         RoomKit.TubeLight("Tube Back", t, new Vector3(0f, h - 0.06f, -2f), 1.3f, Tube, 1.3f, 10f, seed: 21, flickerDepth: 0.08f);
         var dying = RoomKit.TubeLight("Tube Front", t, new Vector3(0f, h - 0.06f, 2.8f), 1.3f, Tube, 1.1f, 9f, seed: 22, flickerDepth: 0.3f);
@@ -81,12 +85,10 @@ public static class WardRoom
         RoomKit.Block("Hour", clock.Transform, new Vector3(0.05f, 0.05f, 0.03f), new Vector3(0.02f, 0.12f, 0.01f), hands, solid: false, euler: new Vector3(0, 0, -45f));
         RoomKit.Block("Minute", clock.Transform, new Vector3(-0.08f, 0f, 0.03f), new Vector3(0.16f, 0.015f, 0.01f), hands, solid: false);
 
-        var style = new LevelStyle(
+        return new LevelStyle(
             WallFrame: steel, WallBoard: RoomKit.Surface("Board", new Color(0.06f, 0.08f, 0.08f)), Signal: Signal,
             DoorFrame: steel, DoorLeaf: RoomKit.Surface("Door", new Color(0.45f, 0.55f, 0.5f)), LockBody: steel, LockLamp: LockLamp,
             PitIron: steel, PitGlow: PitGlow);
-        var drone = SoundFactory.RoomDrone("Ward Drone", DroneHz, droneVolume: 0.12f, noiseVolume: 0.18f, DroneSeconds, seed: 2);
-        return LevelKit.Build(root, context, style, Plan, LevelKit.Ambience(root, drone, 0.8f));
     }
 
     /// <summary>An iron-framed bed along the x axis, its head against the wall at its local -x.</summary>

@@ -36,20 +36,24 @@ public static class CellarRoom
         Items: [ButtonType.Ball, ButtonType.Banana, ButtonType.Bat, ButtonType.Barrel, ButtonType.Cylinder, ButtonType.Ducki, ButtonType.Helmet, ButtonType.Mask, ButtonType.Potion1],
         Threats: [ButtonType.Trap, ButtonType.AcidWall, ButtonType.Tornado]);
 
-    public static LevelInfo Build(int index, LevelContext context)
-    {
-        var root = LevelKit.Root(Name, index);
-        var t = root.Transform;
-        var size = LevelKit.RoomSize;
-        float h = size.Y;
-        LevelKit.Atmosphere(root, Ambient, FogColor, FogDensity);
-
-        RoomKit.Shell(t, size, new RoomSurfaces(
+    /// <summary>The room, built by <see cref="LevelKit"/>.</summary>
+    public static readonly RoomRecipe Recipe = new(Name, Plan, Ambient, FogColor, FogDensity,
+        new RoomSurfaces(
             Floor: new Color(0.34f, 0.31f, 0.28f), FloorTexture: SurfaceTextures.Concrete(),
             Wall: new Color(0.42f, 0.22f, 0.15f), WallTexture: SurfaceTextures.Bricks(),
             Ceiling: new Color(0.2f, 0.15f, 0.11f), CeilingTexture: SurfaceTextures.Planks(),
             Trim: new Color(0.12f, 0.1f, 0.08f),
-            TileMetres: TileMetres));
+            TileMetres: TileMetres),
+        new RoomDrone("Cellar Drone", DroneHz, DroneVolume: 0.16f, NoiseVolume: 0.1f, DroneSeconds, Seed: 1),
+        Furnish);
+
+    public static LevelInfo Build(int index, LevelContext context) => LevelKit.Build(index, context, Recipe);
+
+    /// <summary>The room's lights and props, and how its common parts look.</summary>
+    static LevelStyle Furnish(Transform t)
+    {
+        var size = LevelKit.RoomSize;
+        float h = size.Y;
 
         RoomKit.HangingBulb("Bulb Middle", t, new Vector3(0.3f, h, -0.8f), 0.65f, Bulb, 1.5f, 10f, seed: 11, flickerDepth: 0.2f);
         var bad = RoomKit.HangingBulb("Bulb Corner", t, new Vector3(-2.4f, h, 3.6f), 0.45f, Bulb, 1.0f, 7f, seed: 12, flickerDepth: 0.45f);
@@ -88,11 +92,9 @@ public static class CellarRoom
         RoomKit.Crate("Crate", t, new Vector3(3.6f, 0, 5.45f), 0.5f, wood, 35f);
         RoomKit.Shape(PrimitiveType.Cylinder, "Drain", t, new Vector3(0.8f, 0.005f, 0.6f), new Vector3(0.35f, 0.005f, 0.35f), RoomKit.Surface("Drain", new Color(0.05f, 0.05f, 0.05f)));
 
-        var style = new LevelStyle(
+        return new LevelStyle(
             WallFrame: wood, WallBoard: RoomKit.Surface("Board", new Color(0.08f, 0.07f, 0.06f)), Signal: Signal,
             DoorFrame: iron, DoorLeaf: RoomKit.Surface("Door", new Color(0.3f, 0.2f, 0.13f), SurfaceTextures.Planks()), LockBody: iron, LockLamp: LockLamp,
             PitIron: iron, PitGlow: PitGlow);
-        var drone = SoundFactory.RoomDrone("Cellar Drone", DroneHz, droneVolume: 0.16f, noiseVolume: 0.1f, DroneSeconds, seed: 1);
-        return LevelKit.Build(root, context, style, Plan, LevelKit.Ambience(root, drone, 0.8f));
     }
 }

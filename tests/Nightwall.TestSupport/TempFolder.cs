@@ -1,11 +1,11 @@
-namespace Nightwall.Desktop.Tests;
+namespace Nightwall.TestSupport;
 
 /// <summary>A folder of its own for one test, removed afterwards.</summary>
-internal sealed class TempFolder : IDisposable
+public sealed class TempFolder : IDisposable
 {
-    public TempFolder()
+    public TempFolder(string prefix = "nightwall")
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "nightwall-desktop-" + Guid.NewGuid().ToString("N"));
+        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), prefix + "-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
 
