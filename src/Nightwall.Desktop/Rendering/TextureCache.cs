@@ -17,6 +17,7 @@ internal sealed unsafe class TextureCache : IDisposable
         public int Version;
         public int LastUsed;
         public bool Repeat;
+        public bool SeeThrough;
     }
 
     readonly Dictionary<EngineTexture, Entry> _entries = new();
@@ -38,12 +39,16 @@ internal sealed unsafe class TextureCache : IDisposable
     /// The GPU copy of a texture. Pictures are sampled clamped so their edges don't bleed into each other;
     /// <paramref name="repeat"/> tiles it instead, for materials that scale or scroll their texture.
     /// </summary>
-    public Texture2D Get(EngineTexture? texture, bool repeat = false)
+    public Texture2D Get(EngineTexture? texture, bool repeat = false) => Get(texture, repeat, out _);
+
+    /// <summary>As <see cref="Get(EngineTexture?, bool)"/>, and whether any texel of it is less than opaque.</summary>
+    public Texture2D Get(EngineTexture? texture, bool repeat, out bool seeThrough)
     {
+        seeThrough = false;
         if (texture is null) return White;
         if (!_entries.TryGetValue(texture, out var entry))
         {
-            entry = new Entry { Gpu = Upload(texture), Version = texture.Version };
+            entry = new Entry { Gpu = Upload(texture), Version = texture.Version, SeeThrough = _lastSeeThrough };
             _entries[texture] = entry;
         }
         else if (entry.Version != texture.Version)
@@ -51,7 +56,9 @@ internal sealed unsafe class TextureCache : IDisposable
             Fill(texture);
             fixed (byte* p = _bytes) Raylib.UpdateTexture(entry.Gpu, p);
             entry.Version = texture.Version;
+            entry.SeeThrough = _lastSeeThrough;
         }
+        seeThrough = entry.SeeThrough;
         entry.LastUsed = _frame;
         if (entry.Repeat != repeat)
         {
@@ -90,19 +97,26 @@ internal sealed unsafe class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Whether the texture <see cref="Fill"/> last converted has a texel below full alpha.</summary>
+    bool _lastSeeThrough;
+
     void Fill(EngineTexture texture)
     {
         int n = texture.Width * texture.Height * 4;
         if (_bytes.Length < n) _bytes = new byte[n];
         var pixels = texture.Pixels;
+        byte minAlpha = 255;
         for (int i = 0, o = 0; i < pixels.Length; i++, o += 4)
         {
             var c = pixels[i];
             _bytes[o] = RaylibColor.Byte(c.R);
             _bytes[o + 1] = RaylibColor.Byte(c.G);
             _bytes[o + 2] = RaylibColor.Byte(c.B);
-            _bytes[o + 3] = RaylibColor.Byte(c.A);
+            byte a = RaylibColor.Byte(c.A);
+            _bytes[o + 3] = a;
+            if (a < minAlpha) minAlpha = a;
         }
+        _lastSeeThrough = minAlpha < 255;
     }
 
     public void Dispose()

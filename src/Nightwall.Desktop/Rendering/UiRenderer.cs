@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Nightwall.Engine;
 using Raylib_cs;
 using EngineImage = Nightwall.Engine.Image;
@@ -10,11 +11,19 @@ namespace Nightwall.Desktop.Rendering;
 /// <summary>
 /// The screen-space UI: every shown graphic back to front, images as tinted textures or plain rectangles
 /// (filled horizontally, vertically or radially), texts with rich-text runs, alignment and word wrap.
-/// A text is laid out again only when something that shapes it changes.
+/// A text is laid out again only when something that shapes it changes. A UI that stays the same from frame to
+/// frame (a still screen, a HUD between its changes) is drawn once into a texture and shown from there, one
+/// blend of the screen instead of one per layer; anything that changes or moves draws it afresh.
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
     const int FramesKeptUnused = 300;
+
+    /// <summary>Frames a UI must stay unchanged before it is cached: one that animates is drawn straight to the screen.</summary>
+    const int StillFramesBeforeCaching = 2;
+
+    // GL blend factors: the cache holds premultiplied colour, so it lays over any scene as the layers would have.
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     sealed class CachedText
     {
@@ -34,7 +43,11 @@ internal sealed unsafe class UiRenderer : IDisposable
     readonly List<Text> _stale = new();
     readonly List<TextRun> _runs = new();
     readonly float[] _angles = new float[8];
+    readonly List<UiDrawKey> _keys = new();
     int _frame;
+    int _keyWidth, _keyHeight, _stillFrames;
+    RenderTexture2D _cache;
+    bool _hasCache, _cacheValid;
 
     public UiRenderer(TextureCache textures, FontCache fonts)
     {
@@ -42,12 +55,84 @@ internal sealed unsafe class UiRenderer : IDisposable
         _fonts = fonts;
     }
 
-    public void Draw(World world, int screenHeight)
+    /// <summary>Whether the last <see cref="Draw"/> showed the cached picture instead of drawing the graphics.</summary>
+    public bool DrewFromCache { get; private set; }
+
+    public void Draw(World world, int screenWidth, int screenHeight)
     {
         _frame++;
         var order = world.Ui.DrawOrder();
-        for (int i = 0; i < order.Count; i++) DrawGraphic(order[i], screenHeight);
+        if (Unchanged(order, screenWidth, screenHeight)) _stillFrames++;
+        else
+        {
+            _stillFrames = 0;
+            _cacheValid = false;
+        }
+        DrewFromCache = order.Count > 0 && _stillFrames >= StillFramesBeforeCaching && (_cacheValid || FillCache(order, screenWidth, screenHeight));
+        if (DrewFromCache) ShowCache(screenWidth, screenHeight);
+        else DrawAll(order, screenHeight);
         if (_frame % FramesKeptUnused == 0) DropStaleTexts();
+    }
+
+    void DrawAll(IReadOnlyList<Graphic> order, int screenHeight)
+    {
+        for (int i = 0; i < order.Count; i++) DrawGraphic(order[i], screenHeight);
+    }
+
+    /// <summary>Takes this frame's keys in place of the last frame's and says whether they are all the same.</summary>
+    bool Unchanged(IReadOnlyList<Graphic> order, int width, int height)
+    {
+        bool same = width == _keyWidth && height == _keyHeight && order.Count == _keys.Count;
+        _keyWidth = width;
+        _keyHeight = height;
+        var keys = CollectionsMarshal.AsSpan(_keys);
+        for (int i = 0; i < order.Count; i++)
+        {
+            var g = order[i];
+            var key = g.GameObject.RectTransform is { } rt ? UiDrawKey.Of(g, rt.ScreenRect, UiRotation.Of(rt)) : UiDrawKey.Of(g, default, UiRotation.None);
+            if (i < keys.Length)
+            {
+                if (same && !keys[i].SameAs(key)) same = false;
+                keys[i] = key;
+            }
+            else
+            {
+                _keys.Add(key);
+            }
+        }
+        if (_keys.Count > order.Count) _keys.RemoveRange(order.Count, _keys.Count - order.Count);
+        return same;
+    }
+
+    /// <summary>Draws the graphics once into the cache texture (made or remade at the window's size).</summary>
+    bool FillCache(IReadOnlyList<Graphic> order, int width, int height)
+    {
+        if (!_hasCache || _cache.Texture.Width != width || _cache.Texture.Height != height)
+        {
+            if (_hasCache) Raylib.UnloadRenderTexture(_cache);
+            _cache = Raylib.LoadRenderTexture(width, height);
+            _hasCache = Raylib.IsRenderTextureValid(_cache);
+            if (!_hasCache) return false;
+            Raylib.SetTextureFilter(_cache.Texture, TextureFilter.Point);
+            Raylib.SetTextureWrap(_cache.Texture, TextureWrap.Clamp);
+        }
+        Raylib.BeginTextureMode(_cache);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawAll(order, height);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        _cacheValid = true;
+        return true;
+    }
+
+    void ShowCache(int width, int height)
+    {
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        // Render textures are stored bottom row first: a negative source height turns the picture upright.
+        Raylib.DrawTextureRec(_cache.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.EndBlendMode();
     }
 
     /// <summary>
@@ -235,5 +320,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         _stale.Clear();
     }
 
-    public void Dispose() => _texts.Clear();
+    public void Dispose()
+    {
+        _texts.Clear();
+        if (_hasCache) Raylib.UnloadRenderTexture(_cache);
+        _hasCache = false;
+    }
 }
