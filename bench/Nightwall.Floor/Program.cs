@@ -22,8 +22,9 @@ switch (mode)
         return Measure.Run("game", msaa, warmup: GameWindow.InPlayWarmup, measured: count > 0 ? count : 600,
             (total, shown) => GameWindow.Run("GamePlay", msaa, unthrottled: true, total, shown, shot));
     case "splash":
-        // The splash's fade-in is over after 2.2 seconds.
-        return Measure.Run("splash", msaa, warmup: 150, measured: count > 0 ? count : 300,
+        // The splash's fade-in is over after 2.2 seconds; ten seconds also let the JIT's later tiers settle, whose
+        // compiler threads would otherwise be counted as the splash's own time.
+        return Measure.Run("splash", msaa, warmup: 600, measured: count > 0 ? count : 300,
             (total, shown) => GameWindow.Run("Splash", msaa, unthrottled: false, total, shown, shot));
     case "compare":
         return Compare.Run(count > 0 ? count : 3);

@@ -60,7 +60,7 @@ internal static class WindowHost
         if (DisplayProbe.CurrentGlRenderer() is { } renderer) world.Logger.Info($"The window draws with the GL renderer '{renderer}'.");
         try
         {
-            return Loop(world, scene, options, stop);
+            return Loop(world, scene, options, stop, multisample.Enabled);
         }
         finally
         {
@@ -68,7 +68,7 @@ internal static class WindowHost
         }
     }
 
-    static int Loop(World world, string? scene, Options options, StopSignal stop)
+    static int Loop(World world, string? scene, Options options, StopSignal stop, bool multisampled)
     {
         // Escape is the game's back key; only closing the window ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -78,7 +78,7 @@ internal static class WindowHost
 
         using var textures = new TextureCache();
         using var fonts = new FontCache(FontLocator.Find(), world.Logger);
-        using var ui = new UiRenderer(textures, fonts);
+        using var ui = new UiRenderer(textures, fonts) { PlainCopyToScreen = !multisampled };
         using var sceneRenderer = new SceneRenderer(textures, ui);
         if (!sceneRenderer.ShaderIsValid) world.Logger.Warning("The lighting shader did not compile; the scene is drawn unlit.");
         if (!sceneRenderer.PostShaderIsValid) world.Logger.Warning("The post-processing shader did not compile; screen effects are left out.");
@@ -114,8 +114,10 @@ internal static class WindowHost
 
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             Raylib.BeginDrawing();
-            sceneRenderer.Draw(world, width, height);
-            ui.Draw(world, width, height);
+            ui.Prepare(world, width, height);
+            // A screen hidden under an opaque picture (the splash, the menus) is not drawn at all.
+            if (!ui.CoversScreen) sceneRenderer.Draw(world, width, height);
+            ui.Draw(width, height);
             ads.Draw(router.Stage, width, height);
             world.RunGui();
             frames++;

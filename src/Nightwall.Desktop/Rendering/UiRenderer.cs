@@ -58,16 +58,38 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>Whether the last <see cref="Draw"/> showed the cached picture instead of drawing the graphics.</summary>
     public bool DrewFromCache { get; private set; }
 
-    public void Draw(World world, int screenWidth, int screenHeight)
+    /// <summary>
+    /// After <see cref="Prepare"/>: an opaque picture covers the whole screen, so nothing under it (the 3D scene, the
+    /// graphics before it) shows, and none of it is drawn.
+    /// </summary>
+    public bool CoversScreen => _cover >= 0;
+
+    /// <summary>
+    /// Whether a cached screen may be copied straight onto the window's framebuffer: not when that is
+    /// multisampled, which GL refuses to copy into.
+    /// </summary>
+    public bool PlainCopyToScreen { get; set; }
+
+    IReadOnlyList<Graphic> _order = [];
+    int _cover = -1;
+
+    /// <summary>Looks at this frame's UI before anything is drawn: what changed, and what covers the screen.</summary>
+    public void Prepare(World world, int screenWidth, int screenHeight)
     {
-        _frame++;
-        var order = world.Ui.DrawOrder();
-        if (Unchanged(order, screenWidth, screenHeight)) _stillFrames++;
+        _order = world.Ui.DrawOrder();
+        if (Unchanged(_order, screenWidth, screenHeight)) _stillFrames++;
         else
         {
             _stillFrames = 0;
             _cacheValid = false;
         }
+    }
+
+    /// <summary>Draws the UI <see cref="Prepare"/> looked at, from the cache when it has stayed the same.</summary>
+    public void Draw(int screenWidth, int screenHeight)
+    {
+        _frame++;
+        var order = _order;
         DrewFromCache = order.Count > 0 && _stillFrames >= StillFramesBeforeCaching && (_cacheValid || FillCache(order, screenWidth, screenHeight));
         if (DrewFromCache) ShowCache(screenWidth, screenHeight);
         else DrawAll(order, screenHeight);
@@ -76,7 +98,19 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     void DrawAll(IReadOnlyList<Graphic> order, int screenHeight)
     {
-        for (int i = 0; i < order.Count; i++) DrawGraphic(order[i], screenHeight);
+        for (int i = Math.Max(0, _cover); i < order.Count; i++) DrawGraphic(order[i], screenHeight);
+    }
+
+    /// <summary>An unturned image of full opacity, texture and all, over the whole screen.</summary>
+    bool Covers(Graphic g, in UiDrawKey key, int width, int height)
+    {
+        if (g is not EngineImage image || key.Degrees != 0f || !key.Turn.IsIdentity || key.Color.A < 1f) return false;
+        if (image.Type == ImageType.Filled && image.FillAmount < 1f) return false;
+        var r = key.Rect;
+        if (r.X > 0f || r.Y > 0f || r.X + r.Width < width || r.Y + r.Height < height) return false;
+        if (image.Sprite?.Texture is not { } texture) return true;
+        _textures.Get(texture, false, out bool seeThrough);
+        return !seeThrough;
     }
 
     /// <summary>Takes this frame's keys in place of the last frame's and says whether they are all the same.</summary>
@@ -85,11 +119,13 @@ internal sealed unsafe class UiRenderer : IDisposable
         bool same = width == _keyWidth && height == _keyHeight && order.Count == _keys.Count;
         _keyWidth = width;
         _keyHeight = height;
+        _cover = -1;
         var keys = CollectionsMarshal.AsSpan(_keys);
         for (int i = 0; i < order.Count; i++)
         {
             var g = order[i];
             var key = g.GameObject.RectTransform is { } rt ? UiDrawKey.Of(g, rt.ScreenRect, UiRotation.Of(rt)) : UiDrawKey.Of(g, default, UiRotation.None);
+            if (Covers(g, key, width, height)) _cover = i;
             if (i < keys.Length)
             {
                 if (same && !keys[i].SameAs(key)) same = false;
@@ -129,9 +165,25 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     void ShowCache(int width, int height)
     {
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
         // Render textures are stored bottom row first: a negative source height turns the picture upright.
-        Raylib.DrawTextureRec(_cache.Texture, new Rectangle(0, 0, width, -height), Vector2.Zero, Raylib_cs.Color.White);
+        var whole = new Rectangle(0, 0, width, -height);
+        if (CoversScreen && PlainCopyToScreen && FramebufferCopy.IsAvailable && _cache.Texture.Width == width && _cache.Texture.Height == height)
+        {
+            // Opaque all over, and nothing was drawn under it: a plain copy.
+            FramebufferCopy.ToScreen(_cache);
+            return;
+        }
+        if (CoversScreen)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTextureRec(_cache.Texture, whole, Vector2.Zero, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            return;
+        }
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTextureRec(_cache.Texture, whole, Vector2.Zero, Raylib_cs.Color.White);
         Raylib.EndBlendMode();
     }
 
