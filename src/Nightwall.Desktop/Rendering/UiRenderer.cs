@@ -214,7 +214,9 @@ internal sealed unsafe class UiRenderer : IDisposable
 
         if (image.Type != ImageType.Filled)
         {
-            DrawQuad(texture, new Rectangle(0, 0, tw, th), r, turn, tint, screenHeight);
+            float hole = turn.IsNone ? _textures.ClearMiddle(image.Sprite?.Texture) : 0f;
+            if (hole >= MinClearMiddle) DrawFrame(texture, r, hole, tint, screenHeight);
+            else DrawQuad(texture, new Rectangle(0, 0, tw, th), r, turn, tint, screenHeight);
             return;
         }
         float fill = image.FillAmount;
@@ -246,6 +248,46 @@ internal sealed unsafe class UiRenderer : IDisposable
         var c = turn.Apply(r.Center);
         // raylib turns clockwise on a y-down screen; the UI turns counter-clockwise with y up.
         Raylib.DrawTexturePro(texture, source, new Rectangle(c.X, screenHeight - c.Y, r.Width, r.Height), new Vector2(r.Width / 2f, r.Height / 2f), -turn.Degrees, tint);
+    }
+
+    /// <summary>Below this a clear middle is not worth leaving out.</summary>
+    const float MinClearMiddle = 0.2f;
+
+    /// <summary>
+    /// A picture with a clear middle (a vignette) as the four bands round it: the same pixels, without blending the
+    /// nothing in its middle over the screen. The bands share their corners exactly, so no seam shows.
+    /// </summary>
+    static void DrawFrame(Texture2D texture, EngineRect r, float hole, Raylib_cs.Color tint, float screenHeight)
+    {
+        float a = 0.5f - hole / 2f, b = 0.5f + hole / 2f;
+        float top = screenHeight - r.Y - r.Height;
+        Span<float> us = [0f, a, b, 1f];
+        Span<float> xs = [r.X, r.X + r.Width * a, r.X + r.Width * b, r.X + r.Width];
+        Span<float> ys = [top, top + r.Height * a, top + r.Height * b, top + r.Height];
+        Rlgl.CheckRenderBatchLimit(16);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // Top and bottom bands across the whole width, then the left and right ones between them.
+        Band(0, 3, 0, 1, us, xs, ys);
+        Band(0, 3, 2, 3, us, xs, ys);
+        Band(0, 1, 1, 2, us, xs, ys);
+        Band(2, 3, 1, 2, us, xs, ys);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Band(int left, int right, int upper, int lower, Span<float> us, Span<float> xs, Span<float> ys)
+    {
+        // Texture rows run from the top, as the screen's do; corners in raylib's order for a front-facing quad.
+        Rlgl.TexCoord2f(us[left], us[upper]);
+        Rlgl.Vertex2f(xs[left], ys[upper]);
+        Rlgl.TexCoord2f(us[left], us[lower]);
+        Rlgl.Vertex2f(xs[left], ys[lower]);
+        Rlgl.TexCoord2f(us[right], us[lower]);
+        Rlgl.Vertex2f(xs[right], ys[lower]);
+        Rlgl.TexCoord2f(us[right], us[upper]);
+        Rlgl.Vertex2f(xs[right], ys[upper]);
     }
 
     /// <summary>
