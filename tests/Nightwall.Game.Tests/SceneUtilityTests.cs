@@ -84,6 +84,47 @@ public sealed class SceneUtilityTests : OwnsWorlds
         Assert.InRange(angle, 0f, 0.05f);
     }
 
+    [Fact]
+    public void The_animator_switches_set_the_named_parameters_by_index_and_a_stale_index_only_warns()
+    {
+        MyAnimatorController switches = null!;
+        Animator animator = null!;
+        var w = Scene(() =>
+        {
+            var go = new GameObject("Cabinet");
+            var controller = new AnimatorController("Cabinet");
+            controller.AddLayer("Base").StateMachine.AddState("Idle");
+            controller.AddParameter("Open", AnimatorControllerParameterType.Bool);
+            controller.AddParameter("Lit", AnimatorControllerParameterType.Bool);
+            controller.AddParameter("Rattle", AnimatorControllerParameterType.Trigger);
+            animator = go.AddComponent<Animator>();
+            animator.Controller = controller;
+            switches = go.AddComponent<MyAnimatorController>();
+            switches.booleanParameters = ["Open", "Lit"];
+            switches.triggerParameters = ["Rattle"];
+        });
+        Assert.Same(animator, switches.animator);
+        string State() => $"{animator.GetBool("Open")} {animator.GetBool("Lit")} {animator.GetBool("Rattle")}";
+
+        (Action Act, string After)[] steps =
+        [
+            (() => switches.toggleBoolean(0), "True False False"),
+            (() => switches.turnOnBoolean(1), "True True False"),
+            (() => switches.toggleBoolean(0), "False True False"),
+            (() => switches.turnOffBoolean(1), "False False False"),
+            (() => switches.setTrigger(0), "False False True"),
+            (() => switches.ResetTrigger(0), "False False False"),
+            (() => switches.turnOnBoolean(2), "False False False"),
+            (() => switches.setTrigger(-1), "False False False"),
+        ];
+        foreach (var (act, after) in steps)
+        {
+            act();
+            Assert.Equal(after, State());
+        }
+        Assert.Equal(2, w.Logs.Count(l => l.Level == LogLevel.Warning && l.Text.Contains("MyAnimatorController")));
+    }
+
     sealed class Tagged
     {
         [TagSelector] public string plain = "";
