@@ -31,6 +31,7 @@ public static class LevelKit
         PitKit.Build,
         RatKit.Build,
         IntroKit.Build,
+        SoundKit.Build,
     ];
 
     const float AmbienceVolume = 0.8f;
