@@ -22,9 +22,9 @@ public static class WalletKit
     }
 
     /// <summary>The "+" or "-" amount that rises from a coin label and fades; switched off until it is shown.</summary>
-    public static AnimateText FloatingAmount(Transform parent, Vector2 anchor, Vector2 offset)
+    public static AnimateText FloatingAmount(Transform parent, Vector2 anchor, Vector2 offset, TextAnchor alignment = TextAnchor.MiddleLeft)
     {
-        var label = UiKit.Label("Floating Amount", parent, "", AmountSize, Color.White, anchor, LabelSize, offset, TextAnchor.MiddleLeft);
+        var label = UiKit.Label("Floating Amount", parent, "", AmountSize, Color.White, anchor, LabelSize, offset, alignment);
         var floating = label.GameObject.AddComponent<AnimateText>();
         label.GameObject.SetActive(false);
         return floating;

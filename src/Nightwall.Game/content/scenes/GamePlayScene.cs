@@ -42,7 +42,7 @@ public static class GamePlayScene
 
     static readonly Vector2 TopLeft = new(0f, 1f);
     static readonly Vector2 CoinLabelOffset = new(150, -150);
-    static readonly Vector2 FloatingAmountGap = new(60, -40);
+    static readonly Vector2 FloatingAmountGap = new(WalletKit.LabelSize.X + 8, -20);
     static readonly Color HeartColor = new(0.75f, 0.08f, 0.1f);
     static readonly Color HurtRim = new(0.6f, 0f, 0f, 0.9f);
 

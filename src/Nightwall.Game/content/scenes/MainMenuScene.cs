@@ -18,7 +18,7 @@ public static class MainMenuScene
     static readonly Color Glow = new(0.45f, 0.05f, 0.04f, 0.35f);
     static readonly Vector2 TopRight = new(1f, 1f);
     static readonly Vector2 CoinLabelOffset = new(-40, -80);
-    static readonly Vector2 FloatingAmountOffset = new(-40, -128);
+    static readonly Vector2 FloatingAmountOffset = new(-40 - WalletKit.LabelSize.X - 8, -110);
     static readonly Vector2 BonusCardSize = new(860, 150);
     const float BonusCoinSize = 84f;
 
@@ -39,9 +39,9 @@ public static class MainMenuScene
         var play = UiKit.Button("PlayButton", t, "Play", UiKit.Middle, new Vector2(0, -90));
         play.OnClick.AddPersistent(actions, nameof(PlaceholderMenuActions.PlayGame));
 
-        // The balance counts up when coins come in (the welcome gift), with the amount rising beside it.
+        // The balance counts up when coins come in (the welcome gift), with the amount rising just left of it.
         var coins = WalletKit.CoinLabel("CoinLabel", t, TopRight, CoinLabelOffset);
-        WalletKit.Wallet(WalletKit.FloatingAmount(t, TopRight, FloatingAmountOffset), [], [coins]);
+        WalletKit.Wallet(WalletKit.FloatingAmount(t, TopRight, FloatingAmountOffset, TextAnchor.MiddleRight), [], [coins]);
         WelcomeCard(t);
     }
 
