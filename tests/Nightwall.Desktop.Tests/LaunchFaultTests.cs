@@ -18,7 +18,7 @@ public class LaunchFaultTests
     [InlineData("{ \"a\": ", "nightwall: --remote-config {0}: not valid JSON (")]
     public void A_malformed_remote_values_file_exits_2_with_one_line_as_a_bad_ads_file_does(string content, string expected)
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         File.WriteAllText(dir.File("remote.json"), content);
         var stderr = new StringWriter();
 
@@ -40,7 +40,7 @@ public class LaunchFaultTests
     [InlineData(SpecialFiles.Oversize, "it is larger than the 4 MB a file of its kind may have")]
     public void A_preference_file_that_can_not_be_read_safely_falls_back_to_the_backup(string kind, string why)
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         File.WriteAllText(dir.File("prefs.json.bak"), """{ "TotalCoins": { "type": "int", "value": 5000 } }""");
         SpecialFiles.Make(kind, dir.File("prefs.json"), FilePrefs.MaxFileBytes + 1);
 
@@ -58,7 +58,7 @@ public class LaunchFaultTests
     [Fact]
     public void Coins_stored_as_a_float_are_warned_about_by_key_and_types_in_the_log()
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         File.WriteAllText(dir.File("prefs.json"), """{ "TotalCoins": { "type": "float", "value": 5000 } }""");
         var stdout = new StringWriter();
 
@@ -76,27 +76,44 @@ public class LaunchFaultTests
     }
 
     [Fact]
-    public void Control_characters_in_a_preference_value_an_ads_file_or_a_script_line_forge_no_log_line()
+    public void Control_characters_in_a_preference_value_or_a_script_line_forge_no_log_line()
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         File.WriteAllText(dir.File("prefs.json"), """{ "SceneToLoad": { "type": "string", "value": "Nowhere\n12:00:00.000 [error] forged\u001b[2J" } }""");
-        File.WriteAllText(dir.File("ads.json"), """{ "default": { "result": "fail", "code": 3, "message": "no fill\r\n12:00:00.000 [error] forged too\u0007" } }""");
         File.WriteAllText(dir.File("demo.txt"), "click ui \"No\u001b[31mSuch\u202eThing\"\nafter 2 quit\n");
 
-        var run = ProgramProcess.Run(["--headless", "--frames", "400", "--scene", "Loading", "--ads", dir.File("ads.json"),
-            "--script", dir.File("demo.txt"), "--data-dir", dir.Path]);
+        var run = ProgramProcess.Run(["--headless", "--frames", "400", "--scene", "Loading", "--script", dir.File("demo.txt"), "--data-dir", dir.Path]);
 
         Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}\n{run.Stdout}\n{run.Stderr}");
-        var log = File.ReadAllText(dir.File("log.txt"));
-        Assert.Equal(log.ReplaceLineEndings(), run.Stdout.ReplaceLineEndings());
-        Assert.DoesNotContain(log, c => char.IsControl(c) && c is not '\n' && c is not '\r');
-        Assert.DoesNotContain('\u202e', log);
-        // Every line is an entry of its own: a time, a level, a text.
+        var log = AssertOneEntryALine(dir.File("log.txt"), run.Stdout);
+        Assert.Contains(@"[error] SceneToLoad 'Nowhere\n12:00:00.000 [error] forged\u001b[2J' names no scene", log);
+        Assert.Contains(@"Script line 1: click ui ""No\u001b[31mSuch\u202eThing""", log);
+    }
+
+    [Fact]
+    public void Control_characters_in_an_ads_file_forge_no_log_line_nor_a_second_error_line()
+    {
+        using var dir = new TempFolder();
+        File.WriteAllText(dir.File("ads.json"), """{ "units": { "probe\r\n12:00:00.000 [error] forged\u0007": { "result": "maybe" } } }""");
+
+        var run = ProgramProcess.Run(["--headless", "--frames", "5", "--ads", dir.File("ads.json"), "--data-dir", dir.File("data")]);
+
+        Assert.Equal(2, run.ExitCode);
+        var error = Assert.Single(run.Stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(@"units.""probe\r\n12:00:00.000 [error] forged\u0007"".result must be", error);
+        var log = AssertOneEntryALine(dir.File("data/log.txt"), run.Stdout);
+        Assert.Contains(@"[error] --ads ", log);
+    }
+
+    /// <summary>The log as printed and as kept, each line one entry of its own (a time, a level, a text) with nothing that steers a terminal.</summary>
+    static string AssertOneEntryALine(string logFile, string stdout)
+    {
+        var log = File.ReadAllText(logFile);
+        Assert.Equal(log.ReplaceLineEndings(), stdout.ReplaceLineEndings());
+        Assert.DoesNotContain(log, c => (char.IsControl(c) && c is not '\n') || c is '\u202e' or '\u2028');
         foreach (var line in log.Split('\n', StringSplitOptions.RemoveEmptyEntries))
             Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} \[(info|warning|error|exception)\] ", line);
-        Assert.Contains(@"[error] SceneToLoad 'Nowhere\n12:00:00.000 [error] forged\u001b[2J' names no scene", log);
-        Assert.Contains(@"failed to load with error: no fill\r\n12:00:00.000 [error] forged too\u0007", log);
-        Assert.Contains(@"Script line 1: click ui ""No\u001b[31mSuch\u202eThing""", log);
+        return log;
     }
 
     [Theory]
@@ -107,7 +124,7 @@ public class LaunchFaultTests
     [InlineData("GamePlay", false)]
     public void The_services_and_the_ad_manager_start_once_whatever_the_first_scene(string scene, bool fetches)
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         File.WriteAllText(dir.File("remote.json"), """{ "IntersitialCount": 7 }""");
         File.WriteAllText(dir.File("ads.json"), """{ "default": { "result": "fail", "code": 3, "message": "probe-no-fill" } }""");
 
@@ -128,7 +145,7 @@ public class LaunchFaultTests
     [Fact]
     public void The_offline_switch_holds_whatever_the_first_scene()
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         File.WriteAllText(dir.File("remote.json"), """{ "IntersitialCount": 7 }""");
 
         var run = ProgramProcess.Run(["--headless", "--frames", "400", "--scene", "MainMenu", "--offline", "--remote-config", dir.File("remote.json"), "--data-dir", dir.File("data")]);
@@ -147,7 +164,7 @@ public class LaunchFaultTests
         Assert.True(example.Success, "the README has no example script");
         var command = Regex.Match(scripts, @"dotnet run --project src/Nightwall.Desktop -- ([^`]*?) ?--script ([^\s`]+)");
         Assert.True(command.Success, "the README does not say how to run the example");
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         File.WriteAllText(dir.File(command.Groups[2].Value), example.Groups[1].Value);
 
         var args = command.Groups[1].Value.Split(' ', StringSplitOptions.RemoveEmptyEntries)
@@ -167,7 +184,7 @@ public class LaunchFaultTests
     [InlineData(15, "SIGTERM")]
     public async Task A_stop_signal_ends_the_run_cleanly(int signal, string name)
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         var start = new ProcessStartInfo(ProgramProcess.DotnetHost)
         {
             UseShellExecute = false,

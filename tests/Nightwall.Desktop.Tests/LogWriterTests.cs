@@ -8,7 +8,7 @@ public class LogWriterTests
     [Fact]
     public void Each_entry_is_one_line_and_an_exception_trace_one_escaped_line_a_frame()
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         var console = new StringWriter();
         using (var log = LogWriter.Open(console, dir.File("log.txt")))
         {

@@ -153,7 +153,7 @@ public class OptionsParserTests
     [Fact]
     public void An_at_sign_argument_is_not_read_as_a_response_file()
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         // Read as a response file this would be a good line.
         File.WriteAllText(dir.File("args.rsp"), "--help\n");
         var stdout = new StringWriter();
@@ -183,7 +183,7 @@ public class OptionsParserTests
     [InlineData("--remote-config", SpecialFiles.Oversize, "'{0}' is larger than the 2 MB a file of its kind may have")]
     public void A_file_that_is_not_regular_or_over_its_cap_exits_2_with_one_line(string option, string kind, string expected)
     {
-        using var dir = new TempFolder();
+        using var dir = new TempFolder("nightwall-desktop");
         var path = dir.File("input");
         SpecialFiles.Make(kind, path, 2 * 1024 * 1024 + 1);
         var stdout = new StringWriter();

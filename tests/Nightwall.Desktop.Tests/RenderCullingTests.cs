@@ -53,4 +53,27 @@ public class RenderCullingTests
         lights.Pick(new Vector3(100, 0, 0), 1f, 8, set);
         Assert.Equal(1, set.Count); // far from every point light, only the sun is left
     }
+
+    [Fact]
+    public void Meshes_lit_by_the_same_lights_in_the_same_order_share_a_key_and_no_others_do()
+    {
+        var lights = new ObjectLights();
+        var white = Vector3.One;
+        lights.Add(LitShader.Point, new Vector3(-5, 0, 0), Vector3.UnitZ, white, 3f, 45f);
+        lights.Add(LitShader.Point, new Vector3(5, 0, 0), Vector3.UnitZ, white, 3f, 45f);
+        lights.Add(LitShader.Point, new Vector3(0, 0, 0), Vector3.UnitZ, white * 0.2f, 20f, 45f);
+        var set = new LightSet();
+
+        long left = lights.Pick(new Vector3(-5, 0, 0.5f), 0.2f, 4, set);
+        long leftAgain = lights.Pick(new Vector3(-5, 0.5f, 0), 0.2f, 4, set);
+        long right = lights.Pick(new Vector3(5, 0, 0.5f), 0.2f, 4, set);
+        long middle = lights.Pick(Vector3.Zero, 0.2f, 4, set);
+        long leftCapped = lights.Pick(new Vector3(-5, 0, 0.5f), 0.2f, 1, set);
+        long nowhere = lights.Pick(new Vector3(100, 0, 0), 0.2f, 4, set);
+
+        Assert.Equal(left, leftAgain);
+        Assert.Equal(4, new HashSet<long> { left, right, middle, leftCapped }.Count);
+        Assert.Equal(0, set.Count);
+        Assert.NotEqual(left, nowhere);
+    }
 }

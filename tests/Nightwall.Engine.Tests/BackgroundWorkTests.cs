@@ -49,10 +49,15 @@ public class BackgroundWorkTests
         var work = BackgroundWork.Begin();
         Assert.Equal(1, world.HandOver.WorkInFlight);
         using var release = new ManualResetEventSlim();
-        // The thread gets going only once the first frame has begun, as a slow thread on a loaded machine would.
+        // A hand-stepped frame waits at its hand-over point, so the thread may start once that frame has begun; a
+        // real-time frame does not wait, so the thread posts only after the frame's hand-over has run (its Update),
+        // as a slow thread on a loaded machine would.
+        using var pastHandOver = new ManualResetEventSlim();
+        new GameObject(world, "Probe").AddComponent<Hook>().OnUpdateDo = _ => pastHandOver.Set();
         var thread = Start(() =>
         {
-            while (!world.InFrame && !release.IsSet) Thread.Yield();
+            if (handStepped) while (!world.InFrame && !release.IsSet) Thread.Yield();
+            else WaitHandle.WaitAny([pastHandOver.WaitHandle, release.WaitHandle]);
             work.Run(() => world.HandOver.Post(() => arrived.Add(frame)));
         });
 

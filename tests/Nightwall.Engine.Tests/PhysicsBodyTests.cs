@@ -164,6 +164,14 @@ public class PhysicsBodyTests
     [Fact]
     public void SteadyFixedStep_WithBodiesTriggersMoversAndRaycasts_AllocatesNothing()
     {
+        // Jitter keeps some search scratch per thread and grows it on first need; whichever test ran on this thread
+        // before decides how big it is. A rehearsal of the same steps sizes it, so only steady allocations count.
+        Play(measure: false);
+        Play(measure: true);
+    }
+
+    static void Play(bool measure)
+    {
         using var t = new TestWorld();
         PhysicsScene.Floor(log: false);
         PhysicsScene.Ball("Resting", new Vector3(0, 0.5f, 0), log: false);
@@ -183,6 +191,7 @@ public class PhysicsBodyTests
             physics.Step(Fixed);
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (!measure) return;
 
         Assert.Equal(0, allocated);
         Assert.Equal(2 * (30 + 50 - 1), zone.Stays); // the steps did report: the mover and the rolling ball, after their enter

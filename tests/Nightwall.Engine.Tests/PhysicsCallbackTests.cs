@@ -167,7 +167,7 @@ public class PhysicsCallbackTests
     [InlineData(Leaving.FloorGoes, true)]
     public void SleepingBody_InATriggerSwitchedOnOverIt_EntersAndStaysEveryStep_UntilEitherSideChanges(Leaving leaving, bool partsFromTheFloor)
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         var floor = PhysicsScene.Floor();
         var ball = PhysicsScene.Ball("Ball", new Vector3(0, 0.5f, 0));
         var zone = PhysicsScene.Box("Zone", new Vector3(0, 1.05f, 0), new Vector3(3, 2, 3), trigger: true); // clear of the floor
@@ -204,7 +204,7 @@ public class PhysicsCallbackTests
     [Fact]
     public void BoxesAsleepOnTheFloor_KeepTheirContacts_AndEachPartsAloneWhenKnockedAway()
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         PhysicsScene.Floor(log: false);
         var boxes = Enumerable.Range(0, 6).Select(i =>
         {

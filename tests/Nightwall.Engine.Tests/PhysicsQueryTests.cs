@@ -192,7 +192,7 @@ public class PhysicsQueryTests
     [InlineData(Holder.MovedParent)]
     public void Casts_SeeACollider_WhereItsTransformWasJustWritten_WithoutAStep(Holder holder)
     {
-        var t = new TestWorld();
+        using var t = new TestWorld();
         PhysicsScene.Floor(log: false);
         var crate = PhysicsScene.Box("Crate", new Vector3(0, 0.5f, 5), Vector3.One, log: false);
         var moved = crate.Transform;

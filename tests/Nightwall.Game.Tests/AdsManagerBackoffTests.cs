@@ -88,7 +88,7 @@ public sealed class AdsManagerBackoffTests : OwnsWorlds
     {
         var noFill = Enumerable.Repeat(AdOutcome.NoFill(), 400).ToArray();
         var sim = new AdSimulation().Enqueue(AdsInstaller.MaxInterstitial, noFill).Enqueue(AdsInstaller.MaxRewarded, noFill);
-        var rig = new AdsManagerRig(sim);
+        using var rig = new AdsManagerRig(sim);
         NXB_AdIDs.UseadmobAppOpen = false;
         NXB_AdIDs.UseAdmobInter = false;
         rig.Launch();

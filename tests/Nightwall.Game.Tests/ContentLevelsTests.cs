@@ -157,14 +157,24 @@ public class ContentLevelsTests : OwnsWorlds
         var w = Play(0);
         ConfirmObjective(w);
         var overlay = HurtScreen.Instance!.HurtImage!.Transform;
+        var picture = overlay.GetComponent<Image>()!;
         Assert.Equal(LevelAnimations.HurtClearScale, overlay.LocalScale.X);
+        // Resting off screen it is also see-through, so the host skips it; its object stays on for the animator.
+        Assert.Equal(0f, picture.Color.A);
+        Assert.True(overlay.GameObject.ActiveInHierarchy);
 
         SanityHandler.Instance!.TakeDamage(10f);
         w.World.Step(TestWorld.Frame);
         Assert.Equal(1f, overlay.LocalScale.X, 0.01f);
+        Assert.Equal(1f, picture.Color.A);
         Assert.Equal("90", SanityHandler.Instance.HealthTxt!.Value);
         w.Run(LevelAnimations.HurtSeconds);
         Assert.Equal(LevelAnimations.HurtClearScale, overlay.LocalScale.X, 0.01f);
+        Assert.Equal(0f, picture.Color.A);
+        // A "hurt" played straight on the animator shows it the same way.
+        overlay.GetComponent<Animator>()!.Play(HurtScreen.hurtState);
+        w.World.Step(TestWorld.Frame);
+        Assert.Equal(1f, picture.Color.A);
         Assert.Empty(w.Errors);
     }
 

@@ -166,16 +166,16 @@ internal sealed class GameSession
         }
         catch (InvalidDataException e)
         {
-            var message = DataFolder.FirstLine(e.Message);
+            // The reason may quote the file, line breaks and all; the error line escapes them rather than cutting there.
+            var message = e.Message;
             var prefix = file + ": ";
             return $"--remote-config {_options.RemoteConfigFile}: {(message.StartsWith(prefix, StringComparison.Ordinal) ? message[prefix.Length..] : message)}";
         }
     }
 
-    /// <summary>The simulation's reason on one line, without the file's full path in front of it (the error names the file already).</summary>
+    /// <summary>The simulation's reason without the file's full path in front of it (the error names the file already).</summary>
     string AdsFileProblem(string message)
     {
-        message = DataFolder.FirstLine(message);
         var prefix = FullPath(_options.AdsFile) + ": ";
         return message.StartsWith(prefix, StringComparison.Ordinal) ? message[prefix.Length..] : message;
     }

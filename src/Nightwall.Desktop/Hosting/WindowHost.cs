@@ -23,6 +23,15 @@ internal static class WindowHost
     /// <summary>Seconds between looks at a minimised window.</summary>
     const double MinimisedPoll = 0.05;
 
+    /// <summary>
+    /// Set by the window benchmark: a call after every frame is shown (with the world and the frame's number), so
+    /// it can time the frames and drive the game. Null in the game itself.
+    /// </summary>
+    internal static Action<World, int>? BenchmarkFrameShown;
+
+    /// <summary>Set by the window benchmark to draw as fast as it can instead of at the game's frame rate.</summary>
+    internal static bool BenchmarkUnthrottled;
+
     public static int Run(World world, string? scene, Options options, StopSignal stop, TextWriter stderr)
     {
         if (!DisplayProbe.TryReach(out var noDisplay))
@@ -31,9 +40,15 @@ internal static class WindowHost
             stderr.WriteLine($"nightwall: no window can be opened: {noDisplay} (--headless runs without one)");
             return ExitCodes.Failure;
         }
+        // The multisampling hint must be set before the window exists, and the renderer's name exists only in a GL
+        // context, so a throwaway context on the probe's connection names it first.
+        var multisample = MultisampleChoice.Decide(DisplayProbe.GlRenderer(), Environment.GetEnvironmentVariable);
+        world.Logger.Info($"Multisampling {(multisample.Enabled ? "4x on" : "off")}: {multisample.Reason}.");
         // Without "always run" raylib sits inside its own event wait while the window is minimised, so the loop
         // would never see the minimise, and the game would get no pause or resume; the loop waits by itself instead.
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.AlwaysRunWindow);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
+        if (multisample.Enabled) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(DefaultWidth, DefaultHeight, Title);
         DisplayProbe.Release();
         if (!Raylib.IsWindowReady())
@@ -42,9 +57,10 @@ internal static class WindowHost
             stderr.WriteLine("nightwall: the window could not be opened (--headless runs without one)");
             return ExitCodes.Failure;
         }
+        if (DisplayProbe.CurrentGlRenderer() is { } renderer) world.Logger.Info($"The window draws with the GL renderer '{renderer}'.");
         try
         {
-            return Loop(world, scene, options, stop);
+            return Loop(world, scene, options, stop, multisample.Enabled);
         }
         finally
         {
@@ -52,17 +68,17 @@ internal static class WindowHost
         }
     }
 
-    static int Loop(World world, string? scene, Options options, StopSignal stop)
+    static int Loop(World world, string? scene, Options options, StopSignal stop, bool multisampled)
     {
         // Escape is the game's back key; only closing the window ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
         var app = world.Application;
         int targetFps = app.TargetFrameRate > 0 ? app.TargetFrameRate : DefaultFrameRate;
-        Raylib.SetTargetFPS(targetFps);
+        Raylib.SetTargetFPS(BenchmarkUnthrottled ? 0 : targetFps);
 
         using var textures = new TextureCache();
         using var fonts = new FontCache(FontLocator.Find(), world.Logger);
-        using var ui = new UiRenderer(textures, fonts);
+        using var ui = new UiRenderer(textures, fonts) { PlainCopyToScreen = !multisampled };
         using var sceneRenderer = new SceneRenderer(textures, ui);
         if (!sceneRenderer.ShaderIsValid) world.Logger.Warning("The lighting shader did not compile; the scene is drawn unlit.");
         if (!sceneRenderer.PostShaderIsValid) world.Logger.Warning("The post-processing shader did not compile; screen effects are left out.");
@@ -89,7 +105,7 @@ internal static class WindowHost
                 Raylib.PollInputEvents();
                 continue;
             }
-            if (app.TargetFrameRate > 0 && app.TargetFrameRate != targetFps) Raylib.SetTargetFPS(targetFps = app.TargetFrameRate);
+            if (app.TargetFrameRate > 0 && app.TargetFrameRate != targetFps && !BenchmarkUnthrottled) Raylib.SetTargetFPS(targetFps = app.TargetFrameRate);
 
             world.Step();
             if (app.QuitRequested || script is { Failed: true }) break;
@@ -98,8 +114,10 @@ internal static class WindowHost
 
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             Raylib.BeginDrawing();
-            sceneRenderer.Draw(world, width, height);
-            ui.Draw(world, height);
+            ui.Prepare(world, width, height);
+            // A screen hidden under an opaque picture (the splash, the menus) is not drawn at all.
+            if (!ui.CoversScreen) sceneRenderer.Draw(world, width, height);
+            ui.Draw(width, height);
             ads.Draw(router.Stage, width, height);
             world.RunGui();
             frames++;
@@ -108,6 +126,7 @@ internal static class WindowHost
             while (app.PendingCaptures.TryDequeue(out var capture)) FrameCapture.Save(capture.Path, capture.SuperSize, world.Logger);
             textures.EndFrame();
             Raylib.EndDrawing();
+            BenchmarkFrameShown?.Invoke(world, frames);
             if (last) break;
         }
         world.Logger.Info($"Window closed after {frames} frames.");

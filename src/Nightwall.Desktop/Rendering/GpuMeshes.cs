@@ -1,12 +1,23 @@
+using System.Numerics;
 using Nightwall.Engine;
 using Raylib_cs;
 
 namespace Nightwall.Desktop.Rendering;
 
-/// <summary>The six primitives uploaded once to the GPU.</summary>
+/// <summary>
+/// The six primitives uploaded once to the GPU; the flat ones and the cylinder also cut into strips as fine as a
+/// big surface needs (it is lit at its vertices), made the first time a surface of that size is drawn.
+/// </summary>
 internal sealed unsafe class GpuMeshes : IDisposable
 {
+    /// <summary>The finest cut is 2^this strips along an axis.</summary>
+    public const int MaxLevel = 5;
+
+    /// <summary>The widest gap between lit vertices along a surface, in metres; well under a lamp's reach.</summary>
+    public const float LitSpacing = 0.5f;
+
     readonly Mesh[] _meshes;
+    readonly Dictionary<int, Mesh> _cut = new();
     readonly float[] _radii;
 
     public GpuMeshes()
@@ -26,6 +37,52 @@ internal sealed unsafe class GpuMeshes : IDisposable
 
     /// <summary>The radius, around the mesh's own origin, of a sphere holding every vertex.</summary>
     public float Radius(PrimitiveType type) => _radii[(int)type];
+
+    /// <summary>The primitive cut finely enough at <paramref name="scale"/> (the lengths of its own axes in the world).</summary>
+    public Mesh For(PrimitiveType type, Vector3 scale)
+    {
+        if (type is PrimitiveType.Sphere or PrimitiveType.Capsule) return Round(type, Math.Max(scale.X, Math.Max(scale.Y, scale.Z)));
+        var size = PrimitiveMeshes.BaseSize(type) * scale;
+        int lx = DivisionLevel(size.X), ly = DivisionLevel(size.Y), lz = DivisionLevel(size.Z);
+        if (type == PrimitiveType.Cylinder) lx = lz = 0;
+        if (lx == 0 && ly == 0 && lz == 0) return _meshes[(int)type];
+        int key = (((int)type * 8 + lx) * 8 + ly) * 8 + lz;
+        if (!_cut.TryGetValue(key, out var mesh))
+        {
+            mesh = Upload(PrimitiveMeshes.Build(type, 1 << lx, 1 << ly, 1 << lz));
+            _cut[key] = mesh;
+        }
+        return mesh;
+    }
+
+    /// <summary>
+    /// Small spheres and capsules with fewer vertices: a bulb a few centimetres across shows no facets at 12
+    /// segments, and every vertex is lit on the processor when the rasterizer is a software one.
+    /// </summary>
+    Mesh Round(PrimitiveType type, float diameter)
+    {
+        int level = diameter < SmallRound ? 1 : diameter < MediumRound ? 2 : 0;
+        if (level == 0) return _meshes[(int)type];
+        int key = -((int)type * 8 + level);
+        if (!_cut.TryGetValue(key, out var mesh))
+        {
+            mesh = level == 1 ? Upload(PrimitiveMeshes.BuildRound(type, 12, 6)) : Upload(PrimitiveMeshes.BuildRound(type, 20, 10));
+            _cut[key] = mesh;
+        }
+        return mesh;
+    }
+
+    /// <summary>Diameters in metres below which a sphere or capsule gets the coarse or the middle cut.</summary>
+    public const float SmallRound = 0.15f, MediumRound = 0.5f;
+
+    /// <summary>The cut (2^level strips) that keeps strips across <paramref name="length"/> metres at most <see cref="LitSpacing"/> wide.</summary>
+    public static int DivisionLevel(float length)
+    {
+        float strips = length / LitSpacing;
+        int level = 0;
+        while (level < MaxLevel && (1 << level) < strips) level++;
+        return level;
+    }
 
     static float BoundingRadius(MeshData data)
     {
@@ -58,5 +115,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     public void Dispose()
     {
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
+        foreach (var m in _cut.Values) Raylib.UnloadMesh(m);
+        _cut.Clear();
     }
 }

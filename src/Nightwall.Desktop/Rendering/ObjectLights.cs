@@ -19,8 +19,11 @@ internal sealed class ObjectLights
     public void Add(int type, Vector3 position, Vector3 direction, Vector3 color, float range, float spotAngleDegrees) =>
         _all.Add(new Candidate(type, position, direction, color, Math.Max(0.001f, range), spotAngleDegrees));
 
-    /// <summary>Fills <paramref name="into"/> with up to <paramref name="cap"/> lights that reach the sphere.</summary>
-    public void Pick(Vector3 center, float radius, int cap, LightSet into)
+    /// <summary>
+    /// Fills <paramref name="into"/> with up to <paramref name="cap"/> lights that reach the sphere, and returns a key
+    /// naming the pick: within a frame, two meshes with the same key got the same lights in the same order.
+    /// </summary>
+    public long Pick(Vector3 center, float radius, int cap, LightSet into)
     {
         _picked.Clear();
         for (int i = 0; i < _all.Count; i++)
@@ -45,11 +48,14 @@ internal sealed class ObjectLights
         }
         into.Clear();
         int n = Math.Min(cap, _picked.Count);
+        long key = n;
         for (int k = 0; k < n; k++)
         {
             var c = _all[_picked[k].Index];
             into.Add(c.Type, Handedness.ToRaylib(c.Position), Handedness.ToRaylib(c.Direction), c.Color, c.Range, c.SpotAngle);
+            key |= (long)(_picked[k].Index + 1) << (4 + 6 * k);
         }
+        return key;
     }
 
     // Keeps _picked sorted strongest first; ties keep the order the lights were added in.

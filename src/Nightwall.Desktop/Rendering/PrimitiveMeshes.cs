@@ -14,16 +14,42 @@ internal static class PrimitiveMeshes
     const int Rings = 16;
     const float Radius = 0.5f;
 
-    public static MeshData Build(PrimitiveType type) => ToRaylib(type switch
+    public static MeshData Build(PrimitiveType type) => Build(type, 1, 1, 1);
+
+    /// <param name="type">The primitive.</param>
+    /// <param name="x">Strips along the mesh's own x axis that each flat face crossing it is cut into.</param>
+    /// <param name="y">The same along y (for the cylinder, its side along its height).</param>
+    /// <param name="z">The same along z.</param>
+    /// <remarks>
+    /// Light is worked out at the vertices, so a big surface needs them close enough together to show a lamp's
+    /// pool; a small one needs no more than its corners.
+    /// </remarks>
+    public static MeshData Build(PrimitiveType type, int x, int y, int z) => ToRaylib(type switch
     {
-        PrimitiveType.Cube => Cube(),
-        PrimitiveType.Sphere => Sphere(0f),
-        PrimitiveType.Capsule => Sphere(0.5f),
-        PrimitiveType.Cylinder => Cylinder(),
-        PrimitiveType.Plane => FlatSquare(10f, horizontal: true),
-        PrimitiveType.Quad => FlatSquare(1f, horizontal: false),
+        PrimitiveType.Cube => Cube(x, y, z),
+        PrimitiveType.Sphere => Sphere(0f, Segments, Rings),
+        PrimitiveType.Capsule => Sphere(0.5f, Segments, Rings),
+        PrimitiveType.Cylinder => Cylinder(y),
+        PrimitiveType.Plane => FlatSquare(10f, horizontal: true, x, z),
+        PrimitiveType.Quad => FlatSquare(1f, horizontal: false, x, y),
         _ => throw new ArgumentOutOfRangeException(nameof(type)),
     });
+
+    /// <summary>A sphere or capsule with fewer segments round and rings down, for one that is small in the world.</summary>
+    public static MeshData BuildRound(PrimitiveType type, int segments, int rings) =>
+        ToRaylib(Sphere(type == PrimitiveType.Capsule ? 0.5f : 0f, segments, rings));
+
+    /// <summary>The primitive's size along its own axes at scale 1, which its strips divide.</summary>
+    public static System.Numerics.Vector3 BaseSize(PrimitiveType type) => type switch
+    {
+        PrimitiveType.Plane => new Vector3(10f, 0f, 10f),
+        PrimitiveType.Quad => new Vector3(1f, 1f, 0f),
+        PrimitiveType.Cylinder or PrimitiveType.Capsule => new Vector3(1f, 2f, 1f),
+        _ => Vector3.One,
+    };
+
+    /// <summary>Whether <see cref="Build"/> makes finer meshes of this primitive for more divisions.</summary>
+    public static bool Divides(PrimitiveType type) => type is PrimitiveType.Cube or PrimitiveType.Cylinder or PrimitiveType.Plane or PrimitiveType.Quad;
 
     sealed class Builder
     {
@@ -53,11 +79,30 @@ internal static class PrimitiveMeshes
             Triangle(a, c, d);
         }
 
+        /// <summary>A flat face from <paramref name="corner"/> along <paramref name="u"/> and <paramref name="v"/>, cut into nu x nv cells, uvs 0..1.</summary>
+        public void Grid(Vector3 corner, Vector3 u, Vector3 v, Vector3 normal, int nu, int nv)
+        {
+            int first = Positions.Count;
+            for (int j = 0; j <= nv; j++)
+                for (int i = 0; i <= nu; i++)
+                {
+                    float x = (float)i / nu, y = (float)j / nv;
+                    Add(corner + u * x + v * y, normal, new Vector2(x, y));
+                }
+            for (int j = 0; j < nv; j++)
+                for (int i = 0; i < nu; i++)
+                {
+                    int a = first + j * (nu + 1) + i;
+                    Quad(a, a + 1, a + nu + 2, a + nu + 1);
+                }
+        }
+
         public MeshData ToMesh() => new(Positions.ToArray(), Normals.ToArray(), Uvs.ToArray(), Indices.ToArray());
     }
 
-    static MeshData Cube()
+    static MeshData Cube(int x, int y, int z)
     {
+        static int Along(Vector3 axis, int x, int y, int z) => MathF.Abs(axis.X) > 0.5f ? x : MathF.Abs(axis.Y) > 0.5f ? y : z;
         var b = new Builder();
         Span<Vector3> axes = [Vector3.UnitX, -Vector3.UnitX, Vector3.UnitY, -Vector3.UnitY, Vector3.UnitZ, -Vector3.UnitZ];
         foreach (var n in axes)
@@ -65,41 +110,36 @@ internal static class PrimitiveMeshes
             // Two directions across the face, so the corners go round it.
             var u = MathF.Abs(n.Y) > 0.5f ? Vector3.UnitX : Vector3.UnitY;
             var v = Vector3.Cross(n, u);
-            var c = n * 0.5f;
-            int i0 = b.Add(c - u * 0.5f - v * 0.5f, n, new Vector2(0, 0));
-            int i1 = b.Add(c + u * 0.5f - v * 0.5f, n, new Vector2(1, 0));
-            int i2 = b.Add(c + u * 0.5f + v * 0.5f, n, new Vector2(1, 1));
-            int i3 = b.Add(c - u * 0.5f + v * 0.5f, n, new Vector2(0, 1));
-            b.Quad(i0, i1, i2, i3);
+            b.Grid(n * 0.5f - u * 0.5f - v * 0.5f, u, v, n, Along(u, x, y, z), Along(v, x, y, z));
         }
         return b.ToMesh();
     }
 
     /// <summary>A latitude-longitude sphere; with a half-height the two halves move apart into a capsule.</summary>
-    static MeshData Sphere(float halfStraight)
+    static MeshData Sphere(float halfStraight, int segments, int rings)
     {
         var b = new Builder();
         var rows = new List<(float Polar, float Shift)>();
-        for (int r = 0; r <= Rings / 2; r++) rows.Add((MathF.PI * r / Rings, halfStraight));
+        for (int r = 0; r <= rings / 2; r++) rows.Add((MathF.PI * r / rings, halfStraight));
         if (halfStraight > 0f) rows.Add((MathF.PI / 2, -halfStraight)); // the equator again, for the straight part
-        for (int r = Rings / 2 + 1; r <= Rings; r++) rows.Add((MathF.PI * r / Rings, -halfStraight));
+        for (int r = rings / 2 + 1; r <= rings; r++) rows.Add((MathF.PI * r / rings, -halfStraight));
         float height = 2f * (Radius + halfStraight);
 
         for (int row = 0; row < rows.Count; row++)
         {
             var (polar, shift) = rows[row];
             float y = MathF.Cos(polar), ring = MathF.Sin(polar);
-            for (int s = 0; s <= Segments; s++)
+            for (int s = 0; s <= segments; s++)
             {
-                float az = 2f * MathF.PI * s / Segments;
+                float az = 2f * MathF.PI * s / segments;
                 var n = new Vector3(ring * MathF.Sin(az), y, ring * MathF.Cos(az));
                 var p = n * Radius + new Vector3(0, shift, 0);
-                b.Add(p, n, new Vector2((float)s / Segments, (p.Y + height / 2) / height));
+                b.Add(p, n, new Vector2((float)s / segments, (p.Y + height / 2) / height));
             }
         }
-        int stride = Segments + 1;
+        int stride = segments + 1;
         for (int row = 0; row < rows.Count - 1; row++)
-            for (int s = 0; s < Segments; s++)
+            for (int s = 0; s < segments; s++)
             {
                 int a = row * stride + s, c = a + stride;
                 b.Quad(a, a + 1, c + 1, c);
@@ -107,22 +147,28 @@ internal static class PrimitiveMeshes
         return b.ToMesh();
     }
 
-    static MeshData Cylinder()
+    static MeshData Cylinder(int divisions)
     {
         var b = new Builder();
         const float half = 1f;
-        for (int side = 0; side < 2; side++)
+        for (int row = 0; row <= divisions; row++)
         {
-            float y = side == 0 ? -half : half;
+            float t = (float)row / divisions;
+            float y = -half + 2f * half * t;
             for (int s = 0; s <= Segments; s++)
             {
                 float az = 2f * MathF.PI * s / Segments;
                 var n = new Vector3(MathF.Sin(az), 0, MathF.Cos(az));
-                b.Add(n * Radius + new Vector3(0, y, 0), n, new Vector2((float)s / Segments, side));
+                b.Add(n * Radius + new Vector3(0, y, 0), n, new Vector2((float)s / Segments, t));
             }
         }
         int stride = Segments + 1;
-        for (int s = 0; s < Segments; s++) b.Quad(s, s + 1, s + 1 + stride, s + stride);
+        for (int row = 0; row < divisions; row++)
+            for (int s = 0; s < Segments; s++)
+            {
+                int a = row * stride + s;
+                b.Quad(a, a + 1, a + 1 + stride, a + stride);
+            }
 
         foreach (var sign in (ReadOnlySpan<float>)[-1f, 1f])
         {
@@ -140,18 +186,14 @@ internal static class PrimitiveMeshes
         return b.ToMesh();
     }
 
-    static MeshData FlatSquare(float size, bool horizontal)
+    static MeshData FlatSquare(float size, bool horizontal, int across, int along)
     {
         var b = new Builder();
         float h = size / 2;
         // The plane lies in XZ facing up; the quad lies in XY facing -Z, towards a camera looking along +Z.
         Vector3 n = horizontal ? Vector3.UnitY : -Vector3.UnitZ;
         Vector3 P(float x, float y) => horizontal ? new Vector3(x, 0, y) : new Vector3(x, y, 0);
-        int i0 = b.Add(P(-h, -h), n, new Vector2(0, 0));
-        int i1 = b.Add(P(h, -h), n, new Vector2(1, 0));
-        int i2 = b.Add(P(h, h), n, new Vector2(1, 1));
-        int i3 = b.Add(P(-h, h), n, new Vector2(0, 1));
-        b.Quad(i0, i1, i2, i3);
+        b.Grid(P(-h, -h), P(size, 0), P(0, size), n, across, along);
         return b.ToMesh();
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Nightwall.Engine;
 using Raylib_cs;
 using Camera = Nightwall.Engine.Camera;
@@ -17,11 +18,12 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly GpuMeshes _meshes = new();
     readonly LitShader _shader = new();
     readonly TextureCache _textures;
-    readonly Raylib_cs.Material _material;
+    Raylib_cs.Material _material;
     readonly SceneWalker _walker = new();
     readonly LightSet _lights = new();
     readonly ObjectLights _objectLights = new();
     readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
+    readonly List<(MeshRenderer Renderer, float Distance)> _opaque = new();
     readonly List<(Light Light, float Priority)> _lightOrder = new();
     readonly PostProcessPass _post = new();
     readonly ParticleDrawer _particles;
@@ -30,8 +32,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     ViewFrustum _frustum;
 
     /// <summary>
-    /// Lights the shader sums for one mesh. Fragment shading is most of a frame's cost on a software rasterizer,
-    /// and past the strongest few a light adds little to a surface.
+    /// Lights the shader sums at each vertex of one mesh: past the strongest few a light adds little to a surface,
+    /// and a software rasterizer lights every vertex on the processor.
     /// </summary>
     const int MaxLightsPerObject = 4;
 
@@ -85,17 +87,18 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Raylib.BeginMode3D(view);
         _transparent.Clear();
+        _opaque.Clear();
         foreach (var r in _walker.Renderers)
         {
             var m = r.SharedMaterial;
             if (!Visible(r)) continue;
-            if (m.Color.A < 0.999f)
-            {
-                _transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, ct.Position)));
-                continue;
-            }
-            DrawRenderer(r, m);
+            var entry = (r, Vector3.DistanceSquared(r.Transform.Position, ct.Position));
+            if (m.Color.A < 0.999f) _transparent.Add(entry);
+            else _opaque.Add(entry);
         }
+        // Near to far, so that what lies behind fails the depth test before it is shaded.
+        CollectionsMarshal.AsSpan(_opaque).Sort(default(NearFirst));
+        foreach (var (r, _) in _opaque) DrawRenderer(r, r.SharedMaterial);
         _canvases.Draw(_walker.WorldCanvases);
         if (_transparent.Count > 0)
         {
@@ -125,13 +128,17 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void DrawRenderer(MeshRenderer r, Material m)
     {
-        _objectLights.Pick(r.Transform.LocalToWorld.Translation, WorldRadius(r), MaxLightsPerObject, _lights);
-        _shader.SetLights(_lights);
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = RaylibColor.From(m.Color);
-        map->Texture = _textures.Get(m.MainTexture, repeat: m.MainTextureScale != Vector2.One || m.MainTextureOffset != Vector2.Zero);
+        map->Texture = _textures.Get(m.MainTexture, m.MainTextureScale != Vector2.One || m.MainTextureOffset != Vector2.Zero, out bool seeThrough);
+        if (_shader.IsValid) _material.Shader = _shader.Use(cutout: seeThrough || m.Color.A < 0.999f);
+        float radius = WorldRadius(r);
+        long lightsKey = _objectLights.Pick(r.Transform.LocalToWorld.Translation, radius, MaxLightsPerObject, _lights);
+        _shader.SetLights(_lights, lightsKey);
         _shader.SetSurface(Rgb(m.Emission), new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y));
-        Raylib.DrawMesh(_meshes[r.Mesh], _material, Handedness.ToRaylibNative(r.Transform.LocalToWorld));
+        var w = r.Transform.LocalToWorld;
+        var axes = new Vector3(new Vector3(w.M11, w.M12, w.M13).Length(), new Vector3(w.M21, w.M22, w.M23).Length(), new Vector3(w.M31, w.M32, w.M33).Length());
+        Raylib.DrawMesh(_meshes.For(r.Mesh, axes), _material, Handedness.ToRaylibNative(r.Transform.LocalToWorld));
     }
 
     static Camera? PickCamera(List<Camera> cameras)
@@ -168,6 +175,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
             var t = l.Transform;
             _objectLights.Add(type, t.Position, t.Forward, Rgb(l.Color) * l.Intensity, l.Range, l.SpotAngle);
         }
+    }
+
+    readonly struct NearFirst : IComparer<(MeshRenderer Renderer, float Distance)>
+    {
+        public int Compare((MeshRenderer Renderer, float Distance) a, (MeshRenderer Renderer, float Distance) b) => a.Distance.CompareTo(b.Distance);
     }
 
     static void SortFarToNear(List<(MeshRenderer Renderer, float Distance)> list)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Nightwall.Engine;
 using Raylib_cs;
 using EngineImage = Nightwall.Engine.Image;
@@ -10,11 +11,19 @@ namespace Nightwall.Desktop.Rendering;
 /// <summary>
 /// The screen-space UI: every shown graphic back to front, images as tinted textures or plain rectangles
 /// (filled horizontally, vertically or radially), texts with rich-text runs, alignment and word wrap.
-/// A text is laid out again only when something that shapes it changes.
+/// A text is laid out again only when something that shapes it changes. A UI that stays the same from frame to
+/// frame (a still screen, a HUD between its changes) is drawn once into a texture and shown from there, one
+/// blend of the screen instead of one per layer; anything that changes or moves draws it afresh.
 /// </summary>
 internal sealed unsafe class UiRenderer : IDisposable
 {
     const int FramesKeptUnused = 300;
+
+    /// <summary>Frames a UI must stay unchanged before it is cached: one that animates is drawn straight to the screen.</summary>
+    const int StillFramesBeforeCaching = 2;
+
+    // GL blend factors: the cache holds premultiplied colour, so it lays over any scene as the layers would have.
+    const int GlOne = 1, GlSrcAlpha = 0x0302, GlOneMinusSrcAlpha = 0x0303, GlFuncAdd = 0x8006;
 
     sealed class CachedText
     {
@@ -34,7 +43,11 @@ internal sealed unsafe class UiRenderer : IDisposable
     readonly List<Text> _stale = new();
     readonly List<TextRun> _runs = new();
     readonly float[] _angles = new float[8];
+    readonly List<UiDrawKey> _keys = new();
     int _frame;
+    int _keyWidth, _keyHeight, _stillFrames;
+    RenderTexture2D _cache;
+    bool _hasCache, _cacheValid;
 
     public UiRenderer(TextureCache textures, FontCache fonts)
     {
@@ -42,12 +55,136 @@ internal sealed unsafe class UiRenderer : IDisposable
         _fonts = fonts;
     }
 
-    public void Draw(World world, int screenHeight)
+    /// <summary>Whether the last <see cref="Draw"/> showed the cached picture instead of drawing the graphics.</summary>
+    public bool DrewFromCache { get; private set; }
+
+    /// <summary>
+    /// After <see cref="Prepare"/>: an opaque picture covers the whole screen, so nothing under it (the 3D scene, the
+    /// graphics before it) shows, and none of it is drawn.
+    /// </summary>
+    public bool CoversScreen => _cover >= 0;
+
+    /// <summary>
+    /// Whether a cached screen may be copied straight onto the window's framebuffer: not when that is
+    /// multisampled, which GL refuses to copy into.
+    /// </summary>
+    public bool PlainCopyToScreen { get; set; }
+
+    IReadOnlyList<Graphic> _order = [];
+    int _cover = -1;
+
+    /// <summary>Looks at this frame's UI before anything is drawn: what changed, and what covers the screen.</summary>
+    public void Prepare(World world, int screenWidth, int screenHeight)
+    {
+        _order = world.Ui.DrawOrder();
+        if (Unchanged(_order, screenWidth, screenHeight)) _stillFrames++;
+        else
+        {
+            _stillFrames = 0;
+            _cacheValid = false;
+        }
+    }
+
+    /// <summary>Draws the UI <see cref="Prepare"/> looked at, from the cache when it has stayed the same.</summary>
+    public void Draw(int screenWidth, int screenHeight)
     {
         _frame++;
-        var order = world.Ui.DrawOrder();
-        for (int i = 0; i < order.Count; i++) DrawGraphic(order[i], screenHeight);
+        var order = _order;
+        DrewFromCache = order.Count > 0 && _stillFrames >= StillFramesBeforeCaching && (_cacheValid || FillCache(order, screenWidth, screenHeight));
+        if (DrewFromCache) ShowCache(screenWidth, screenHeight);
+        else DrawAll(order, screenHeight);
         if (_frame % FramesKeptUnused == 0) DropStaleTexts();
+    }
+
+    void DrawAll(IReadOnlyList<Graphic> order, int screenHeight)
+    {
+        for (int i = Math.Max(0, _cover); i < order.Count; i++) DrawGraphic(order[i], screenHeight);
+    }
+
+    /// <summary>An unturned image of full opacity, texture and all, over the whole screen.</summary>
+    bool Covers(Graphic g, in UiDrawKey key, int width, int height)
+    {
+        if (g is not EngineImage image || key.Degrees != 0f || !key.Turn.IsIdentity || key.Color.A < 1f) return false;
+        if (image.Type == ImageType.Filled && image.FillAmount < 1f) return false;
+        var r = key.Rect;
+        if (r.X > 0f || r.Y > 0f || r.X + r.Width < width || r.Y + r.Height < height) return false;
+        if (image.Sprite?.Texture is not { } texture) return true;
+        _textures.Get(texture, false, out bool seeThrough);
+        return !seeThrough;
+    }
+
+    /// <summary>Takes this frame's keys in place of the last frame's and says whether they are all the same.</summary>
+    bool Unchanged(IReadOnlyList<Graphic> order, int width, int height)
+    {
+        bool same = width == _keyWidth && height == _keyHeight && order.Count == _keys.Count;
+        _keyWidth = width;
+        _keyHeight = height;
+        _cover = -1;
+        var keys = CollectionsMarshal.AsSpan(_keys);
+        for (int i = 0; i < order.Count; i++)
+        {
+            var g = order[i];
+            var key = g.GameObject.RectTransform is { } rt ? UiDrawKey.Of(g, rt.ScreenRect, UiRotation.Of(rt)) : UiDrawKey.Of(g, default, UiRotation.None);
+            if (Covers(g, key, width, height)) _cover = i;
+            if (i < keys.Length)
+            {
+                if (same && !keys[i].SameAs(key)) same = false;
+                keys[i] = key;
+            }
+            else
+            {
+                _keys.Add(key);
+            }
+        }
+        if (_keys.Count > order.Count) _keys.RemoveRange(order.Count, _keys.Count - order.Count);
+        return same;
+    }
+
+    /// <summary>Draws the graphics once into the cache texture (made or remade at the window's size).</summary>
+    bool FillCache(IReadOnlyList<Graphic> order, int width, int height)
+    {
+        if (!_hasCache || _cache.Texture.Width != width || _cache.Texture.Height != height)
+        {
+            if (_hasCache) Raylib.UnloadRenderTexture(_cache);
+            _cache = Raylib.LoadRenderTexture(width, height);
+            _hasCache = Raylib.IsRenderTextureValid(_cache);
+            if (!_hasCache) return false;
+            Raylib.SetTextureFilter(_cache.Texture, TextureFilter.Point);
+            Raylib.SetTextureWrap(_cache.Texture, TextureWrap.Clamp);
+        }
+        Raylib.BeginTextureMode(_cache);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+        DrawAll(order, height);
+        Raylib.EndBlendMode();
+        Raylib.EndTextureMode();
+        _cacheValid = true;
+        return true;
+    }
+
+    void ShowCache(int width, int height)
+    {
+        // Render textures are stored bottom row first: a negative source height turns the picture upright.
+        var whole = new Rectangle(0, 0, width, -height);
+        if (CoversScreen && PlainCopyToScreen && FramebufferCopy.IsAvailable && _cache.Texture.Width == width && _cache.Texture.Height == height)
+        {
+            // Opaque all over, and nothing was drawn under it: a plain copy.
+            FramebufferCopy.ToScreen(_cache);
+            return;
+        }
+        if (CoversScreen)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+            Raylib.DrawTextureRec(_cache.Texture, whole, Vector2.Zero, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
+            return;
+        }
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.DrawTextureRec(_cache.Texture, whole, Vector2.Zero, Raylib_cs.Color.White);
+        Raylib.EndBlendMode();
     }
 
     /// <summary>
@@ -77,7 +214,9 @@ internal sealed unsafe class UiRenderer : IDisposable
 
         if (image.Type != ImageType.Filled)
         {
-            DrawQuad(texture, new Rectangle(0, 0, tw, th), r, turn, tint, screenHeight);
+            float hole = turn.IsNone ? _textures.ClearMiddle(image.Sprite?.Texture) : 0f;
+            if (hole >= MinClearMiddle) DrawFrame(texture, r, hole, tint, screenHeight);
+            else DrawQuad(texture, new Rectangle(0, 0, tw, th), r, turn, tint, screenHeight);
             return;
         }
         float fill = image.FillAmount;
@@ -109,6 +248,46 @@ internal sealed unsafe class UiRenderer : IDisposable
         var c = turn.Apply(r.Center);
         // raylib turns clockwise on a y-down screen; the UI turns counter-clockwise with y up.
         Raylib.DrawTexturePro(texture, source, new Rectangle(c.X, screenHeight - c.Y, r.Width, r.Height), new Vector2(r.Width / 2f, r.Height / 2f), -turn.Degrees, tint);
+    }
+
+    /// <summary>Below this a clear middle is not worth leaving out.</summary>
+    const float MinClearMiddle = 0.2f;
+
+    /// <summary>
+    /// A picture with a clear middle (a vignette) as the four bands round it: the same pixels, without blending the
+    /// nothing in its middle over the screen. The bands share their corners exactly, so no seam shows.
+    /// </summary>
+    static void DrawFrame(Texture2D texture, EngineRect r, float hole, Raylib_cs.Color tint, float screenHeight)
+    {
+        float a = 0.5f - hole / 2f, b = 0.5f + hole / 2f;
+        float top = screenHeight - r.Y - r.Height;
+        Span<float> us = [0f, a, b, 1f];
+        Span<float> xs = [r.X, r.X + r.Width * a, r.X + r.Width * b, r.X + r.Width];
+        Span<float> ys = [top, top + r.Height * a, top + r.Height * b, top + r.Height];
+        Rlgl.CheckRenderBatchLimit(16);
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        // Top and bottom bands across the whole width, then the left and right ones between them.
+        Band(0, 3, 0, 1, us, xs, ys);
+        Band(0, 3, 2, 3, us, xs, ys);
+        Band(0, 1, 1, 2, us, xs, ys);
+        Band(2, 3, 1, 2, us, xs, ys);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    static void Band(int left, int right, int upper, int lower, Span<float> us, Span<float> xs, Span<float> ys)
+    {
+        // Texture rows run from the top, as the screen's do; corners in raylib's order for a front-facing quad.
+        Rlgl.TexCoord2f(us[left], us[upper]);
+        Rlgl.Vertex2f(xs[left], ys[upper]);
+        Rlgl.TexCoord2f(us[left], us[lower]);
+        Rlgl.Vertex2f(xs[left], ys[lower]);
+        Rlgl.TexCoord2f(us[right], us[lower]);
+        Rlgl.Vertex2f(xs[right], ys[lower]);
+        Rlgl.TexCoord2f(us[right], us[upper]);
+        Rlgl.Vertex2f(xs[right], ys[upper]);
     }
 
     /// <summary>
@@ -235,5 +414,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         _stale.Clear();
     }
 
-    public void Dispose() => _texts.Clear();
+    public void Dispose()
+    {
+        _texts.Clear();
+        if (_hasCache) Raylib.UnloadRenderTexture(_cache);
+        _hasCache = false;
+    }
 }

@@ -223,6 +223,20 @@ public sealed class World : IDisposable
     {
         MakeCurrent(); // throws once disposed
         InFrame = true;
+        try
+        {
+            RunPhases(dt);
+        }
+        finally
+        {
+            // Every callback is guarded, but should a frame still break, the world is not left inside it.
+            InFrame = false;
+        }
+    }
+
+    /// <summary>One frame, in the order of the architecture notes.</summary>
+    void RunPhases(float dt)
+    {
         Time.BeginFrame(dt);
         JoinSystems();
 
@@ -249,7 +263,6 @@ public sealed class World : IDisposable
         // 9. End of frame: deferred destroys, a requested scene switch, the preference store.
         EndOfFrame();
         Audio.Update(dt);
-        InFrame = false;
     }
 
     void RunFixedSteps()

@@ -32,6 +32,7 @@ public abstract class Collider : Behaviour
     internal bool Queued;
     internal bool MoveQueued;
     internal int MovedStamp = int.MinValue;
+    internal int RestingPairs;
 
     /// <summary>A trigger reports overlaps and never pushes anything.</summary>
     public bool IsTrigger

@@ -161,8 +161,6 @@ public sealed class PhysicsWorld
         n.ClearShapes(MassInertiaUpdateMode.Preserve);
         _native!.World.Remove(n);
         body.Native = null;
-        body.SeenAwake = false;
-        _restingDirty = true;
     }
 
     internal void SetColliderLive(Collider collider, bool live)
@@ -334,11 +332,7 @@ public sealed class PhysicsWorld
         {
             var n = active[i];
             if (n.Tag is not Rigidbody b || !ReferenceEquals(b.Native, n)) continue;
-            if (!b.SeenAwake)
-            {
-                b.SeenAwake = true;
-                _restingDirty = true;
-            }
+            if (!b.SeenAwake) Woke(b);
             if (b.IsKinematic) continue;
             var damping = (Math.Clamp(b.Drag * dt, 0f, 1f), Math.Clamp(b.AngularDrag * dt, 0f, 1f));
             if (damping != b.AppliedDamping)
@@ -361,11 +355,7 @@ public sealed class PhysicsWorld
         {
             var n = active[i];
             if (n.Tag is not Rigidbody b || !ReferenceEquals(b.Native, n)) continue;
-            if (!b.SeenAwake)
-            {
-                b.SeenAwake = true;
-                _restingDirty = true;
-            }
+            if (!b.SeenAwake) Woke(b);
             if (!b.IsKinematic && !b.PreStepActive) WriteBack(b);
         }
         foreach (var b in _stepped)
@@ -376,6 +366,14 @@ public sealed class PhysicsWorld
             b.SeenAwake = false;
             b.PreStepVelocity = n.Velocity;
         }
+    }
+
+    /// <summary>A sleeping body is awake again: if it had resting contacts, they are looked at after this step.</summary>
+    void Woke(Rigidbody b)
+    {
+        b.SeenAwake = true;
+        foreach (var c in b.Attached)
+            if (c.RestingPairs > 0) _restingDirty = true;
     }
 
     void WriteBack(Rigidbody b)
@@ -427,7 +425,7 @@ public sealed class PhysicsWorld
         }
         b.AppliedDamping = (-1f, -1f);
         b.Native = n;
-        b.SeenAwake = false;
+        b.SeenAwake = true; // a new body is awake and has no resting contacts to look at
         b.SyncedVersion = t.Version;
         b.MassDirty = true;
         QueueBody(b);
@@ -560,7 +558,7 @@ public sealed class PhysicsWorld
         c.StaticBody = null;
         c.Owner = null;
         c.SyncedVersion = -1;
-        _restingDirty = true;
+        if (c.RestingPairs > 0) _restingDirty = true;
         if (requeue) Queue(c);
     }
 
@@ -676,7 +674,11 @@ public sealed class PhysicsWorld
             if (known && pair.Stamp == _stamp) continue;
             if (!known)
             {
-                if (_restingContacts.Remove(key, out var rested)) pair = rested; // woken, and still touching
+                if (_restingContacts.Remove(key, out var rested))
+                {
+                    pair = rested; // woken, and still touching
+                    Unrest(rested);
+                }
                 else
                 {
                     pair = NewPair(a.Collider, b.Collider);
@@ -694,7 +696,12 @@ public sealed class PhysicsWorld
         {
             if (pair.Stamp == _stamp) continue;
             _keys.Add(key);
-            if (Resting(pair.A) && Resting(pair.B)) _restingContacts[key] = pair;
+            if (Resting(pair.A) && Resting(pair.B))
+            {
+                _restingContacts[key] = pair;
+                pair.A.RestingPairs++;
+                pair.B.RestingPairs++;
+            }
             else _exits.Add(new Event(EventKind.CollisionExit, pair, CurrentVelocity(pair.B) - CurrentVelocity(pair.A)));
         }
         foreach (var key in _keys) _contactPairs.Remove(key);
@@ -707,10 +714,17 @@ public sealed class PhysicsWorld
         {
             if (Resting(pair.A) && Resting(pair.B)) continue;
             _keys.Add(key);
+            Unrest(pair);
             _exits.Add(new Event(EventKind.CollisionExit, pair, CurrentVelocity(pair.B) - CurrentVelocity(pair.A)));
         }
         foreach (var key in _keys) _restingContacts.Remove(key);
         _keys.Clear();
+    }
+
+    static void Unrest(in Pair pair)
+    {
+        pair.A.RestingPairs--;
+        pair.B.RestingPairs--;
     }
 
     /// <summary>Still there and not simulated this step: static, or on a sleeping body.</summary>

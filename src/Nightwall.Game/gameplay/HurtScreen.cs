@@ -31,6 +31,10 @@ public class HurtScreen : Behaviour
     public Vector3 startLocalPos;
     public Tween? shakeTween;
 
+    /// <summary>The overlay's picture, see-through while no "hurt" plays so the host need not draw it; its own alpha is kept.</summary>
+    Image? overlayImage;
+    float overlayAlpha;
+
     protected override void Awake()
     {
         Instance = this;
@@ -51,6 +55,23 @@ public class HurtScreen : Behaviour
     {
         animator = HurtImage.Exists() ? HurtImage.GetComponentInChildren<Animator>(includeInactive: true) : null;
         if (!animator.Exists()) Log.Error($"HurtScreen on {Name}: the hurt overlay has no animator; hurts only shake the camera.");
+        overlayImage = animator.Exists() && HurtImage.Exists() ? HurtImage.GetComponent<Image>() : null;
+        if (overlayImage.Exists()) overlayAlpha = overlayImage.Color.A;
+        LateUpdate();
+    }
+
+    /// <summary>
+    /// At rest the overlay lies scaled off the screen, yet a full-screen picture still costs a blend of every pixel,
+    /// so it is shown only while its "hurt" state runs, whoever played it.
+    /// </summary>
+    protected override void LateUpdate()
+    {
+        if (!overlayImage.Exists() || !animator.Exists()) return;
+        var state = animator.GetCurrentAnimatorStateInfo(0);
+        bool flashing = state.IsName(hurtState) && state.NormalizedTime < 1f;
+        float alpha = flashing ? overlayAlpha : 0f;
+        var color = overlayImage.Color;
+        if (color.A != alpha) overlayImage.Color = color with { A = alpha };
     }
 
     public void showHurt()

@@ -69,7 +69,7 @@ public sealed class AnalyticsService
         _calls.Add(nameof(LogEvent), name ?? "");
         if (string.IsNullOrEmpty(name))
         {
-            Log.Error("Analytics event without a name was dropped.");
+            Report("Analytics event without a name was dropped.");
             return;
         }
         var list = parameters is null ? [] : (AnalyticsParameter[])parameters.Clone();
@@ -77,7 +77,7 @@ public sealed class AnalyticsService
         {
             if (string.IsNullOrEmpty(p.Name))
             {
-                Log.Error($"Analytics event {name} has a parameter without a name and was dropped.");
+                Report($"Analytics event {name} has a parameter without a name and was dropped.");
                 return;
             }
         }
@@ -88,6 +88,9 @@ public sealed class AnalyticsService
             Append(record);
         }
     }
+
+    /// <summary>To the log of the service's own world; one made outside any world reports to the caller's.</summary>
+    void Report(string error) => (_logger ?? World.Current?.Logger)?.Error(error);
 
     void Append(AnalyticsRecord record) => _file?.Append(ToJsonLine(record), _logger);
 

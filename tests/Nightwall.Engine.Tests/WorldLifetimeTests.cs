@@ -2,7 +2,7 @@ using Nightwall.Engine;
 
 namespace Nightwall.Engine.Tests;
 
-public class WorldDisposeTests
+public class WorldLifetimeTests
 {
     /// <summary>Keeps a static instance as the game's managers do; the field outlives the world.</summary>
     sealed class Keeper : Probe
@@ -95,6 +95,32 @@ public class WorldDisposeTests
         Assert.Same(second.World, World.Current);
         Assert.Same(second.World, inSecond.World);
         second.World.Dispose();
+    }
+
+    [Fact]
+    public void An_object_works_through_the_world_that_made_it_whichever_world_is_current()
+    {
+        using var home = new TestWorld();
+        home.Scene(() => { });
+        using var other = new TestWorld(); // now the current one
+        var lamp = new GameObject(home.World, "Lamp");
+        var hook = lamp.AddComponent<Hook>();
+        Assert.Same(home.World, hook.World);
+        Assert.Same(home.World.Scenes.Active, lamp.Scene);
+        Assert.DoesNotContain(lamp, other.World.Roots());
+
+        hook.Invoke("Hit", 0f);
+        EngineObject.Destroy(lamp, 0.5f);
+        other.Run(1f);
+        Assert.Equal(0, hook.Hits);
+        Assert.True(lamp.Exists());
+
+        home.Step(2);
+        Assert.Equal(1, hook.Hits);
+        home.Run(0.5f);
+        Assert.False(lamp.Exists());
+        Assert.Empty(home.Errors);
+        Assert.Empty(other.Errors);
     }
 
     [Fact]

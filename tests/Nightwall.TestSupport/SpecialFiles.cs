@@ -1,9 +1,9 @@
 using System.Runtime.InteropServices;
 
-namespace Nightwall.Engine.Tests;
+namespace Nightwall.TestSupport;
 
 /// <summary>Files that are not what a reader expects: a FIFO with no writer, a link to an endless device, a huge sparse file.</summary>
-static class SpecialFiles
+public static class SpecialFiles
 {
     public const string Fifo = "fifo";
     public const string LinkToZero = "link to /dev/zero";
@@ -42,7 +42,7 @@ static class SpecialFiles
         var task = Task.Run(read);
         if (task.Wait(TimeSpan.FromSeconds(60))) return task.Result;
         if (File.Exists(fifoPath)) using (new FileStream(fifoPath, FileMode.Open, FileAccess.Write)) { }
-        throw new Xunit.Sdk.XunitException($"reading {fifoPath} blocked");
+        throw new TimeoutException($"reading {fifoPath} blocked");
     }
 
     [DllImport("libc", EntryPoint = "mkfifo", SetLastError = true)]
