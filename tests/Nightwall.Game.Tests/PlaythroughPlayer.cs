@@ -81,6 +81,21 @@ sealed class PlaythroughPlayer
         return done();
     }
 
+    /// <summary>
+    /// Stands still, touching nothing, until <paramref name="done"/> holds or <paramref name="seconds"/> have passed; with
+    /// no input to read, the frames may be long ones.
+    /// </summary>
+    public bool Idle(Func<bool> done, float seconds, float frame = 0.1f)
+    {
+        for (float t = 0f; t < seconds; t += frame)
+        {
+            if (done()) return true;
+            _w.World.Step(frame);
+            Seconds += frame;
+        }
+        return done();
+    }
+
     /// <summary>Moves the pointer over an on-screen element and clicks the left button there.</summary>
     public void Click(GameObject element)
     {

@@ -60,6 +60,7 @@ public static class LevelKit
         var start = RoomKit.Group("PlayerStart", t, PlayerStart).Transform;
         var info = Record(root, start, ambience, recipe.Plan);
         info.objectsToEnable.Add(logic);
+        CountdownKit.Build(site, info, index);
         return info;
     }
 
