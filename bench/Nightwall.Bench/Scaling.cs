@@ -31,7 +31,7 @@ public static class Scaling
         new("spherecasts", $"{CastsPerFrame} sphere casts over N colliders", true, n => Casts(n, CastKind.Sphere)),
         new("overlaps", $"{CastsPerFrame} sphere overlaps over N colliders", true, n => Casts(n, CastKind.Overlap)),
         new("paths", $"{PathsPerFrame} path queries over N navigation cells", true, Paths),
-        new("destroy", "destroy N objects, then the frame that removes them", false, MassDestroy),
+        new("destroy", "destroy N objects with Update, then the frame that removes them", false, MassDestroy),
         new("create", "create N root objects, then their first frame", false, CreateRoots),
         new("timed-destroy", "N objects destroyed over 1 s: every frame until all are gone", false, TimedDestroys),
     ];
@@ -307,7 +307,7 @@ public static class Scaling
 
     static Action MassDestroy(int n)
     {
-        var world = Populate(n, static go => go.AddComponent<Idle>());
+        var world = Populate(n, static go => go.AddComponent<Ticker>());
         var objects = world.Scenes.Active.RootObjects.ToArray();
         return () =>
         {

@@ -7,18 +7,19 @@ namespace Nightwall.Desktop.Tests;
 /// <summary>Big surfaces are lit at their vertices, so they come cut into strips; the cut must not change the shape.</summary>
 public class MeshDivisionTests
 {
+    // Lengths in strips of the lit spacing.
     [Theory]
     [InlineData(0f, 0)]
-    [InlineData(0.3f, 0)]
-    [InlineData(0.5f, 0)] // exactly one strip's width
-    [InlineData(0.51f, 1)]
-    [InlineData(1f, 1)]
-    [InlineData(1.9f, 2)]
-    [InlineData(3f, 3)] // a wall's height: 6 strips wanted, 8 made
-    [InlineData(12f, 5)] // a room's width: 24 wanted, 32 made
-    [InlineData(100f, GpuMeshes.MaxLevel)] // never finer than the cap
-    public void Strips_are_at_most_the_lit_spacing_wide(float length, int level) =>
-        Assert.Equal(level, GpuMeshes.DivisionLevel(length));
+    [InlineData(0.6f, 0)]
+    [InlineData(1f, 0)] // exactly one strip's width
+    [InlineData(1.02f, 1)]
+    [InlineData(2f, 1)]
+    [InlineData(3.8f, 2)]
+    [InlineData(6f, 3)] // 6 strips wanted, 8 made
+    [InlineData(24f, 5)] // 24 wanted, 32 made
+    [InlineData(200f, GpuMeshes.MaxLevel)] // never finer than the cap
+    public void Strips_are_at_most_the_lit_spacing_wide(float strips, int level) =>
+        Assert.Equal(level, GpuMeshes.DivisionLevel(strips * GpuMeshes.LitSpacing));
 
     [Theory]
     [InlineData(PrimitiveType.Cube, 4, 1, 2, 2 * (5 * 2 + 5 * 3 + 2 * 3))] // faces across x-y, x-z and y-z, two of each

@@ -5,7 +5,7 @@ using Xunit.Abstractions;
 
 namespace Nightwall.Game.Tests;
 
-/// <summary>The first level played from its objective screen to the level-end scene, by keyboard and mouse alone.</summary>
+/// <summary>The levels played from their objective screens to the level-end scene, by keyboard and mouse alone.</summary>
 public class GamePlayPlaythroughTests(ITestOutputHelper output)
 {
     [Fact]
@@ -48,6 +48,47 @@ public class GamePlayPlaythroughTests(ITestOutputHelper output)
         Assert.Contains("level_complete0", AnalyticsService.Current.Events.Select(e => e.Name));
         Assert.True(player.Deliveries >= 9, $"only {player.Deliveries} items reached the pit");
         output.WriteLine($"{player.Presses} presses, {player.Deliveries} deliveries, {player.Stolen} stolen, {player.Seconds:0.0} s played");
+        Assert.Empty(w.Errors);
+    }
+
+    [Fact]
+    public void A_scripted_player_who_dawdles_after_the_first_lock_runs_out_of_time()
+    {
+        using var w = new TestWorld();
+        GameBoot.Install(w.World, new GameBootOptions());
+        var player = new PlaythroughPlayer(w);
+        w.Prefs.SetInt("SelectedLevel", 0);
+        w.Load("GamePlay");
+
+        var dialogs = w.World.Scenes.Active.RootObjects.Single(r => r.Name == "Dialogs Canvas").Transform;
+        player.Click(dialogs.Find("ObjectiveScreen/Panel/OkButton")!.GameObject);
+        var hud = UIToggleHandler.Instance!.objectsToDisable.Single();
+        Assert.True(player.RunUntil(() => hud.ActiveSelf, 12f), "the intro never handed over to the player");
+
+        // What the HUD shows: the clock under the row of wanted items, and the warning under the clock.
+        var countdown = hud.Transform.Find("Countdown Level 1 Cellar")!;
+        var clock = countdown.Find("TimerText")!.GetComponent<Text>()!;
+        var hurry = countdown.Find("HurryText")!.GameObject;
+        player.CompleteStep();
+        Assert.Equal(1, GameManager.Instance!.objCount);
+        Assert.False(hurry.ActiveSelf);
+
+        Assert.True(player.Idle(() => clock.Value == "00:10", 330f), $"the clock stands at {clock.Value}");
+        Assert.True(hurry.ActiveSelf);
+        var failed = GameManager.Instance.gameFailedDialog!;
+        Assert.False(failed.ActiveSelf);
+        Assert.True(player.RunUntil(() => failed.ActiveSelf, 10.5f), "the level did not fail when the time was up");
+        Assert.Equal("00:00", clock.Value);
+        Assert.False(hurry.ActiveSelf);
+
+        Assert.True(player.RunUntil(() => w.ActiveScene == "GameComplete", 2.5f), "the level end never came");
+        Assert.Equal(LevelCompleteStatus.Fail, GameManager.levelCompleteStatus);
+        var events = AnalyticsService.Current.Events.Select(e => e.Name).ToList();
+        Assert.Equal(1, events.Count(e => e == "level_fail0"));
+        Assert.DoesNotContain("level_complete0", events);
+        Assert.Equal(0, w.Prefs.GetInt("TotalCoins"));
+        Assert.Equal(0, w.Prefs.GetInt("UnlockedLevelsCount"));
+        output.WriteLine($"{player.Presses} presses, {player.Deliveries} deliveries, {player.Seconds:0.0} s played");
         Assert.Empty(w.Errors);
     }
 

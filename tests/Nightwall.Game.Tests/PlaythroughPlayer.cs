@@ -81,6 +81,21 @@ sealed class PlaythroughPlayer
         return done();
     }
 
+    /// <summary>
+    /// Stands still, touching nothing, until <paramref name="done"/> holds or <paramref name="seconds"/> have passed; with
+    /// no input to read, the frames may be long ones.
+    /// </summary>
+    public bool Idle(Func<bool> done, float seconds, float frame = 0.1f)
+    {
+        for (float t = 0f; t < seconds; t += frame)
+        {
+            if (done()) return true;
+            _w.World.Step(frame);
+            Seconds += frame;
+        }
+        return done();
+    }
+
     /// <summary>Moves the pointer over an on-screen element and clicks the left button there.</summary>
     public void Click(GameObject element)
     {
@@ -116,8 +131,12 @@ sealed class PlaythroughPlayer
         Assert.True(done, $"the player could not turn to look at {target()} (yaw {Controller.Yaw:0.0}, pitch {Controller.Pitch:0.0})");
     }
 
-    /// <summary>Walks (running) to a spot on the floor, turning towards it as it goes.</summary>
-    public void WalkTo(Vector3 spot, float seconds = 12f)
+    /// <summary>
+    /// Walks (running) to a spot on the floor, turning towards it as it goes. With <paramref name="asCloseAsItGets"/>
+    /// a spot that the room blocks (a stand-off behind an item pushed against the hatch) ends the walk where the
+    /// player got stuck; otherwise getting stuck fails the run.
+    /// </summary>
+    public void WalkTo(Vector3 spot, float seconds = 12f, bool asCloseAsItGets = false)
     {
         float best = float.MaxValue, bestAt = 0f, t = 0f;
         _input.Hold(KeyCode.LeftShift);
@@ -133,6 +152,7 @@ sealed class PlaythroughPlayer
                 best = distance;
                 bestAt = t;
             }
+            if (t - bestAt >= 2f && asCloseAsItGets) return true;
             Assert.True(t - bestAt < 2f, $"the player got stuck at {Feet} on the way to {spot}");
             float yawError = Wrap(Degrees(MathF.Atan2(d.X, d.Z)) - Controller.Yaw);
             _input.Nudge(new Vector2(yawError, Controller.Pitch) * (0.5f / DegreesPerPixel));
@@ -250,7 +270,7 @@ sealed class PlaythroughPlayer
             if (away.Length() > ReachOnFoot || away.Length() < TooClose)
             {
                 var back = away.Length() > 0.01f ? -Vector3.Normalize(away) : -Flat(Controller.Transform.Forward);
-                WalkTo(Flat(item.Transform.Position) + back * StandOff);
+                WalkTo(Flat(item.Transform.Position) + back * StandOff, asCloseAsItGets: true);
             }
             LookAt(() => item.Exists() ? item.Transform.Position : Eye + Controller.CameraTransform!.Forward);
             var pointed = Hand.PointedPickup;

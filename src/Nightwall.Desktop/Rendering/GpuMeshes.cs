@@ -14,7 +14,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     public const int MaxLevel = 5;
 
     /// <summary>The widest gap between lit vertices along a surface, in metres; well under a lamp's reach.</summary>
-    public const float LitSpacing = 0.5f;
+    public const float LitSpacing = 1f;
 
     readonly Mesh[] _meshes;
     readonly Dictionary<int, Mesh> _cut = new();
@@ -44,12 +44,19 @@ internal sealed unsafe class GpuMeshes : IDisposable
         if (type is PrimitiveType.Sphere or PrimitiveType.Capsule) return Round(type, Math.Max(scale.X, Math.Max(scale.Y, scale.Z)));
         var size = PrimitiveMeshes.BaseSize(type) * scale;
         int lx = DivisionLevel(size.X), ly = DivisionLevel(size.Y), lz = DivisionLevel(size.Z);
-        if (type == PrimitiveType.Cylinder) lx = lz = 0;
+        if (type == PrimitiveType.Cylinder)
+        {
+            // Along its height like a flat face; round it, as few segments as a sphere that wide.
+            lx = RoundLevel(Math.Max(size.X, size.Z));
+            lz = 0;
+        }
         if (lx == 0 && ly == 0 && lz == 0) return _meshes[(int)type];
         int key = (((int)type * 8 + lx) * 8 + ly) * 8 + lz;
         if (!_cut.TryGetValue(key, out var mesh))
         {
-            mesh = Upload(PrimitiveMeshes.Build(type, 1 << lx, 1 << ly, 1 << lz));
+            mesh = type == PrimitiveType.Cylinder
+                ? Upload(PrimitiveMeshes.Build(type, 1, 1 << ly, 1, RoundSegments(lx)))
+                : Upload(PrimitiveMeshes.Build(type, 1 << lx, 1 << ly, 1 << lz));
             _cut[key] = mesh;
         }
         return mesh;
@@ -61,16 +68,21 @@ internal sealed unsafe class GpuMeshes : IDisposable
     /// </summary>
     Mesh Round(PrimitiveType type, float diameter)
     {
-        int level = diameter < SmallRound ? 1 : diameter < MediumRound ? 2 : 0;
+        int level = RoundLevel(diameter);
         if (level == 0) return _meshes[(int)type];
         int key = -((int)type * 8 + level);
         if (!_cut.TryGetValue(key, out var mesh))
         {
-            mesh = level == 1 ? Upload(PrimitiveMeshes.BuildRound(type, 12, 6)) : Upload(PrimitiveMeshes.BuildRound(type, 20, 10));
+            mesh = Upload(PrimitiveMeshes.BuildRound(type, RoundSegments(level), RoundSegments(level) / 2));
             _cut[key] = mesh;
         }
         return mesh;
     }
+
+    /// <summary>0 for the full 32 segments round, 1 for the coarse cut, 2 for the middle one.</summary>
+    static int RoundLevel(float diameter) => diameter < SmallRound ? 1 : diameter < MediumRound ? 2 : 0;
+
+    static int RoundSegments(int level) => level switch { 1 => 12, 2 => 20, _ => 32 };
 
     /// <summary>Diameters in metres below which a sphere or capsule gets the coarse or the middle cut.</summary>
     public const float SmallRound = 0.15f, MediumRound = 0.5f;

@@ -24,12 +24,13 @@ internal static class PrimitiveMeshes
     /// Light is worked out at the vertices, so a big surface needs them close enough together to show a lamp's
     /// pool; a small one needs no more than its corners.
     /// </remarks>
-    public static MeshData Build(PrimitiveType type, int x, int y, int z) => ToRaylib(type switch
+    /// <param name="around">Segments round a cylinder.</param>
+    public static MeshData Build(PrimitiveType type, int x, int y, int z, int around = Segments) => ToRaylib(type switch
     {
         PrimitiveType.Cube => Cube(x, y, z),
         PrimitiveType.Sphere => Sphere(0f, Segments, Rings),
         PrimitiveType.Capsule => Sphere(0.5f, Segments, Rings),
-        PrimitiveType.Cylinder => Cylinder(y),
+        PrimitiveType.Cylinder => Cylinder(y, around),
         PrimitiveType.Plane => FlatSquare(10f, horizontal: true, x, z),
         PrimitiveType.Quad => FlatSquare(1f, horizontal: false, x, y),
         _ => throw new ArgumentOutOfRangeException(nameof(type)),
@@ -147,7 +148,7 @@ internal static class PrimitiveMeshes
         return b.ToMesh();
     }
 
-    static MeshData Cylinder(int divisions)
+    static MeshData Cylinder(int divisions, int segments)
     {
         var b = new Builder();
         const float half = 1f;
@@ -155,16 +156,16 @@ internal static class PrimitiveMeshes
         {
             float t = (float)row / divisions;
             float y = -half + 2f * half * t;
-            for (int s = 0; s <= Segments; s++)
+            for (int s = 0; s <= segments; s++)
             {
-                float az = 2f * MathF.PI * s / Segments;
+                float az = 2f * MathF.PI * s / segments;
                 var n = new Vector3(MathF.Sin(az), 0, MathF.Cos(az));
-                b.Add(n * Radius + new Vector3(0, y, 0), n, new Vector2((float)s / Segments, t));
+                b.Add(n * Radius + new Vector3(0, y, 0), n, new Vector2((float)s / segments, t));
             }
         }
-        int stride = Segments + 1;
+        int stride = segments + 1;
         for (int row = 0; row < divisions; row++)
-            for (int s = 0; s < Segments; s++)
+            for (int s = 0; s < segments; s++)
             {
                 int a = row * stride + s;
                 b.Quad(a, a + 1, a + 1 + stride, a + stride);
@@ -175,13 +176,13 @@ internal static class PrimitiveMeshes
             var n = new Vector3(0, sign, 0);
             int centre = b.Add(n * half, n, new Vector2(0.5f, 0.5f));
             int first = b.Positions.Count;
-            for (int s = 0; s <= Segments; s++)
+            for (int s = 0; s <= segments; s++)
             {
-                float az = 2f * MathF.PI * s / Segments;
+                float az = 2f * MathF.PI * s / segments;
                 float x = MathF.Sin(az), z = MathF.Cos(az);
                 b.Add(new Vector3(x * Radius, sign * half, z * Radius), n, new Vector2(0.5f + x * 0.5f, 0.5f + z * 0.5f));
             }
-            for (int s = 0; s < Segments; s++) b.Triangle(centre, first + s, first + s + 1);
+            for (int s = 0; s < segments; s++) b.Triangle(centre, first + s, first + s + 1);
         }
         return b.ToMesh();
     }

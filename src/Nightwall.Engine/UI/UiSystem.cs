@@ -14,6 +14,7 @@ public sealed class UiSystem
     readonly List<Graphic> _drawOrder = new();
     readonly List<Canvas> _sorted = new();
     Selectable? _pressed;
+    Behaviour? _pressedHandler;
 
     internal UiSystem(World world)
     {
@@ -96,6 +97,29 @@ public sealed class UiSystem
         return s is { Interactable: true } && s.IsActiveAndEnabled ? s : null;
     }
 
+    /// <summary>
+    /// The click handler a click at the point would reach when no control takes it: the first live behaviour
+    /// with <see cref="IPointerClickHandler"/> on the hit graphic's object or above it, or none.
+    /// </summary>
+    public Behaviour? ClickHandlerAt(Vector2 screen)
+    {
+        var hit = HitTest(screen);
+        return hit is null ? null : ClickHandlerOf(hit.GameObject);
+    }
+
+    static Behaviour? ClickHandlerOf(GameObject go)
+    {
+        for (var t = go.Transform; t is not null; t = t.Parent)
+        {
+            var comps = t.GameObject.Components;
+            for (int i = 0; i < comps.Count; i++)
+                if (comps[i] is Behaviour b and IPointerClickHandler && b.IsActiveAndEnabled) return b;
+            // A control in the way owns the click, whether it takes it or not.
+            if (t.GameObject.GetComponent<Selectable>() is not null) return null;
+        }
+        return null;
+    }
+
     /// <summary>True when the pointer is over any UI element that catches it.</summary>
     public bool IsPointerOverUi(Vector2 screen) => HitTest(screen) is not null;
 
@@ -106,6 +130,7 @@ public sealed class UiSystem
             // Something above the game (a full-screen ad) took the pointer: a press it cut short clicks nothing.
             if (_pressed is not null) _pressed.IsPressed = false;
             _pressed = null;
+            _pressedHandler = null;
             return;
         }
         var input = _world.Input;
@@ -113,6 +138,7 @@ public sealed class UiSystem
         if (input.GetMouseButtonDown(0))
         {
             _pressed = ControlAt(pos);
+            _pressedHandler = _pressed is null ? ClickHandlerAt(pos) : null;
             if (_pressed is not null)
             {
                 _pressed.IsPressed = true;
@@ -130,6 +156,19 @@ public sealed class UiSystem
             pressed.IsPressed = false;
             if (!pressed.IsDestroyed && ReferenceEquals(ControlAt(pos), pressed)) Pointer(pressed, PointerCall.Click, pos);
         }
+        if (input.GetMouseButtonUp(0) && _pressedHandler is not null)
+        {
+            // Like a control, a handler hears the click only when the release lands on it too.
+            var handler = _pressedHandler;
+            _pressedHandler = null;
+            if (!handler.IsDestroyed && ControlAt(pos) is null && ReferenceEquals(ClickHandlerAt(pos), handler)) HandlerClick(handler, pos);
+        }
+    }
+
+    void HandlerClick(Behaviour handler, Vector2 pos)
+    {
+        try { ((IPointerClickHandler)handler).OnPointerClick(pos); }
+        catch (Exception e) { _world.LogCallback(handler, "pointer click", e); }
     }
 
     enum PointerCall { Down, Drag, Click }
@@ -155,6 +194,12 @@ public sealed class UiSystem
         if (!element.Exists() || element.RectTransform is not { } rt || !element.ActiveInHierarchy) return false;
         var target = element.GetComponent<Selectable>();
         var at = ControlAt(rt.ScreenRect.Center);
+        if (at is null && target is null && ClickHandlerAt(rt.ScreenRect.Center) is { } handler
+            && (handler.Transform.IsChildOf(element.Transform) || element.Transform.IsChildOf(handler.Transform)))
+        {
+            HandlerClick(handler, rt.ScreenRect.Center);
+            return true;
+        }
         if (at is null || (target is not null && !ReferenceEquals(at, target)) || (target is null && !at.Transform.IsChildOf(element.Transform) && !element.Transform.IsChildOf(at.Transform)))
             return false;
         var centre = rt.ScreenRect.Center;

@@ -82,7 +82,7 @@ public static class SoundFactory
         return s;
     }
 
-    static AudioClip Cached(string key, Func<AudioClip> make)
+    internal static AudioClip Cached(string key, Func<AudioClip> make)
     {
         lock (s_gate)
         {

@@ -4,6 +4,7 @@ namespace Nightwall.Game.Content;
 
 /// <summary>
 /// What the gameplay scene shares with every level it builds: the HUD row the required-item tokens go into,
-/// the template of one token, and the screen parent of the levels' skip buttons.
+/// the template of one token, the screen parent of the levels' skip buttons, and the HUD object that the levels' own
+/// HUD pieces go under (hidden and shown with the rest of the HUD).
 /// </summary>
-public sealed record LevelContext(GameObject RequiredItems, Template RequiredIcon, Transform SkipButtons);
+public sealed record LevelContext(GameObject RequiredItems, Template RequiredIcon, Transform SkipButtons, Transform Hud);

@@ -31,6 +31,7 @@ public static class LevelKit
         PitKit.Build,
         RatKit.Build,
         IntroKit.Build,
+        SoundKit.Build,
     ];
 
     const float AmbienceVolume = 0.8f;
@@ -60,6 +61,7 @@ public static class LevelKit
         var start = RoomKit.Group("PlayerStart", t, PlayerStart).Transform;
         var info = Record(root, start, ambience, recipe.Plan);
         info.objectsToEnable.Add(logic);
+        CountdownKit.Build(site, info, index);
         return info;
     }
 

@@ -41,6 +41,8 @@ public static class GamePlayScene
     public const string KeysLine = "WASD walk  Mouse look  E use / take / drop  Q throw  Shift run  Alt free cursor";
 
     static readonly Vector2 TopLeft = new(0f, 1f);
+    static readonly Vector2 CoinLabelOffset = new(150, -150);
+    static readonly Vector2 FloatingAmountGap = new(WalletKit.LabelSize.X + 8, -20);
     static readonly Color HeartColor = new(0.75f, 0.08f, 0.1f);
     static readonly Color HurtRim = new(0.6f, 0f, 0f, 0.9f);
 
@@ -49,7 +51,7 @@ public static class GamePlayScene
     static readonly Color AimColor = new(0.9f, 0.85f, 0.75f, 0.6f);
 
     /// <summary>The HUD pieces the levels and the player variants are wired to.</summary>
-    sealed record Hud(GameObject RequiredItems, Transform SkipButtons, GameObject HurtOverlay);
+    sealed record Hud(GameObject RequiredItems, Transform SkipButtons, GameObject HurtOverlay, Transform Pieces);
 
     public static void Build()
     {
@@ -59,7 +61,7 @@ public static class GamePlayScene
         var input = new GameObject("First Person Input").AddComponent<FirstPersonInput>();
 
         var hud = BuildHud();
-        var context = new LevelContext(hud.RequiredItems, RequiredIconTemplate(), hud.SkipButtons);
+        var context = new LevelContext(hud.RequiredItems, RequiredIconTemplate(), hud.SkipButtons, hud.Pieces);
         manager.levelInfo.Add(CellarRoom.Build(0, context));
         manager.levelInfo.Add(WardRoom.Build(1, context));
         manager.levelInfo.Add(NurseryRoom.Build(2, context));
@@ -159,6 +161,10 @@ public static class GamePlayScene
         sanity.HealthTxt = number;
         sanity.heartImage = heart;
 
+        // The wallet under the sanity meter: the balance a finished level adds to.
+        var coins = WalletKit.CoinLabel("CoinLabel", hud.Transform, TopLeft, CoinLabelOffset);
+        WalletKit.Wallet(WalletKit.FloatingAmount(hud.Transform, TopLeft, CoinLabelOffset + FloatingAmountGap), [coins], []);
+
         UiKit.Label("Wants", hud.Transform, WantsCaption, UiTheme.SmallSize, UiTheme.TextDim, UiKit.Top, new Vector2(400, 28), new Vector2(0, -26));
         var row = GameObject.CreateUI("Required Items", hud.Transform);
         row.RectTransform!.Place(UiKit.Top, new Vector2(600, RequiredIconSize), new Vector2(0, -84));
@@ -199,7 +205,7 @@ public static class GamePlayScene
         black.GameObject.SetActive(false);
         new GameObject("Black Out").AddComponent<BlackOutFadeInOut>().blackScreenImage = black;
 
-        return new Hud(row, skipCanvas.Transform, overlay.GameObject);
+        return new Hud(row, skipCanvas.Transform, overlay.GameObject, hud.Transform);
     }
 
     static void BuildUi(GameManager manager)
