@@ -1,11 +1,11 @@
 using Nightwall.Engine;
-using Tovrin;
 
 namespace Nightwall.Game.Tests;
 
 /// <summary>
 /// The smallest keypad: the code generator with its note, the keypad with its screen, a digits-only field, the
-/// submit and show-pin buttons, and a sound manager to play the keypad sound on. Success is counted.
+/// submit and show-pin buttons, and a sound board whose multimedia-button clip is the keypad sound. Success is
+/// counted.
 /// </summary>
 sealed class KeypadRoom : IDisposable
 {
@@ -29,7 +29,13 @@ sealed class KeypadRoom : IDisposable
 
     void Build(bool withGenerator, int fieldLimit)
     {
-        new GameObject("Sound Manager").AddComponent<SoundManager>();
+        var board = new GameObject("Sound Board").AddComponent<SoundsHandler>();
+        board.audioSource = board.GameObject.AddComponent<AudioSource>();
+        board.soundsDetails =
+        [
+            new SoundsDetails { audio_Type = Audio_Type.Pick_Up, audioClip = new AudioClip("pick up", new float[441]) },
+            new SoundsDetails { audio_Type = Audio_Type.Multi_Media_Btn, audioClip = new AudioClip(Beep, new float[441]) },
+        ];
         if (withGenerator) Generator = new GameObject("Code").AddComponent<CodeGeneratorHandler>();
 
         var canvas = GameObject.CreateUI("Canvas");
@@ -53,7 +59,6 @@ sealed class KeypadRoom : IDisposable
         Keypad.inputField = Field;
         Keypad.submitBtn = submit;
         Keypad.showPinBtn = ShowPinButton;
-        Keypad.keypadSound = new AudioClip(Beep, new float[441]);
         Keypad.afterCorrectAns.AddListener(() => Successes++);
         if (withGenerator)
         {

@@ -92,6 +92,12 @@ public class KeypadSafeContentTests : OwnsWorlds
         Assert.False(door.ActiveInHierarchy);
         Assert.True(safe.Find("Door Open")!.GameObject.ActiveInHierarchy);
         Assert.True(potion.GameObject.ActiveInHierarchy);
+
+        // Show pin, each digit and submit beeped on the level's sound board; the bolts then drew back on it.
+        var board = SoundsHandler.Instance!;
+        string beep = board.getAudioClipOfType(Audio_Type.Multi_Media_Btn)!.Name, unlock = board.getAudioClipOfType(Audio_Type.Key_Unlock)!.Name;
+        var played = w.Audio.Played.Select(p => p.Clip).Where(c => c == beep || c == unlock).ToList();
+        Assert.Equal([.. Enumerable.Repeat(beep, code.Length + 2), unlock], played);
         Assert.Empty(w.Errors);
     }
 }

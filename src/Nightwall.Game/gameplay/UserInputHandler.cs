@@ -1,10 +1,9 @@
 using Nightwall.Engine;
-using Tovrin;
 
 /// <summary>
 /// The code lock's keypad screen: digit keys that type into the input field, delete, reset, the show-pin button
 /// and submit. The right code closes the screen and raises <see cref="afterCorrectAns"/>, which the scene binds
-/// to whatever the lock opens. Every key plays the keypad sound.
+/// to whatever the lock opens. Every key plays the keypad sound of the level's sound board.
 /// </summary>
 public class UserInputHandler : Behaviour
 {
@@ -26,12 +25,6 @@ public class UserInputHandler : Behaviour
     public int codeLength = 4;
 
     public GameEvent afterCorrectAns = new();
-
-    /// <summary>
-    /// The keypad sound, played on the scene's event source until the level sound board plays its
-    /// multimedia-button clip instead.
-    /// </summary>
-    public AudioClip? keypadSound;
 
     /// <summary>Only a code of exactly this many characters can be right.</summary>
     const int StoredCodeLength = 4;
@@ -115,9 +108,9 @@ public class UserInputHandler : Behaviour
         if (submitBtn.Exists() && submitBtn.GetComponent<Button>() is { } button) button.Interactable = interactable;
     }
 
-    /// <summary>The hook every key sounds through.</summary>
     void playKeypadSound()
     {
-        if (keypadSound is not null && SoundManager.Instance.Exists()) SoundManager.Instance.PlayClip(keypadSound);
+        var board = SoundsHandler.Instance;
+        if (board.Exists()) board.playClip(board.getAudioClipOfType(Audio_Type.Multi_Media_Btn));
     }
 }

@@ -44,7 +44,6 @@ public static class KeypadKit
         var generator = logic.AddComponent<CodeGeneratorHandler>();
         var keypad = logic.AddComponent<UserInputHandler>();
         keypad.codeLength = CodeLength;
-        keypad.keypadSound = KeyBeep();
 
         var safe = Safe(site.Root.Transform);
         safe.Door.AddComponent<Activatable>().Activated.AddPersistent(keypad, nameof(UserInputHandler.setInputScreen), true);
@@ -58,10 +57,12 @@ public static class KeypadKit
         keypad.afterCorrectAns.AddPersistent(safe.Door, nameof(GameObject.SetActive), false);
         keypad.afterCorrectAns.AddPersistent(safe.OpenDoor, nameof(GameObject.SetActive), true);
         keypad.afterCorrectAns.AddPersistent(safe.Inside.GameObject, nameof(GameObject.SetActive), true);
-        keypad.afterCorrectAns.AddPersistent(safe.Unlock, nameof(AudioSource.Play));
+        // The bolts draw back on the level's sound board, after the submit key's beep.
+        if (site.Logic.GetComponentInChildren<SoundsHandler>(includeInactive: true) is { } board)
+            keypad.afterCorrectAns.AddPersistent(board, nameof(SoundsHandler.playAudio), Audio_Type.Key_Unlock);
     }
 
-    sealed record SafeParts(GameObject Door, GameObject OpenDoor, Transform Inside, AudioSource Unlock);
+    sealed record SafeParts(GameObject Door, GameObject OpenDoor, Transform Inside);
 
     /// <summary>A hollow steel box on the floor, its door shut over a dark inside, a keypad plate and a brass handle on it.</summary>
     static SafeParts Safe(Transform room)
@@ -94,11 +95,7 @@ public static class KeypadKit
         hinge.SetActive(false);
 
         var spot = RoomKit.Group("Inside", t, new Vector3(0f, Steel + 0.2f, 0f));
-
-        var unlock = safe.AddComponent<AudioSource>();
-        unlock.Clip = UnlockClunk();
-        unlock.PlayOnAwake = false;
-        return new SafeParts(door, hinge, spot.Transform, unlock);
+        return new SafeParts(door, hinge, spot.Transform);
     }
 
     /// <summary>The door's front, in the door's unit cube: the keypad plate with its lit screen and keys, the handle wheel.</summary>
@@ -179,17 +176,4 @@ public static class KeypadKit
         generator.codeText = noteText;
         screen.SetActive(false);
     }
-
-    static readonly Lazy<AudioClip> s_beep = new(() => ClipSynth.Tone("Keypad Beep", 0.08f, 1850f, 1850f, volume: 0.3f, wave: ClipSynth.Wave.Square, decay: 9f));
-
-    static readonly Lazy<AudioClip> s_clunk = new(() => ClipSynth.Sequence("Safe Unlock",
-        ClipSynth.Tone("unlock-knock", 0.12f, 140f, 70f, volume: 0.6f, wave: ClipSynth.Wave.Triangle, decay: 6f),
-        ClipSynth.Noise("unlock-rattle", 0.25f, volume: 0.3f, smoothing: 0.4f, decay: 5f, seed: 11),
-        ClipSynth.Tone("unlock-bolt", 0.18f, 320f, 180f, volume: 0.35f, wave: ClipSynth.Wave.Saw, decay: 5f)));
-
-    /// <summary>A short bright beep, like a keypad's key.</summary>
-    static AudioClip KeyBeep() => s_beep.Value;
-
-    /// <summary>Bolts drawing back: a low knock and a rattle of metal.</summary>
-    static AudioClip UnlockClunk() => s_clunk.Value;
 }
