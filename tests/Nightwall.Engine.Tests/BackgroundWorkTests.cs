@@ -49,10 +49,13 @@ public class BackgroundWorkTests
         var work = BackgroundWork.Begin();
         Assert.Equal(1, world.HandOver.WorkInFlight);
         using var release = new ManualResetEventSlim();
-        // The thread gets going only once the first frame has begun, as a slow thread on a loaded machine would.
+        // The thread gets going only once the first frame has begun (a hand-stepped frame waits there for it) or,
+        // for the real-time world, once the first frame is over: as a slow thread on a loaded machine would.
         var thread = Start(() =>
         {
-            while (!world.InFrame && !release.IsSet) Thread.Yield();
+            if (handStepped)
+                while (!world.InFrame) Thread.Yield();
+            else release.Wait();
             work.Run(() => world.HandOver.Post(() => arrived.Add(frame)));
         });
 
