@@ -185,13 +185,22 @@ public class LaunchFaultTests
     public async Task A_stop_signal_ends_the_run_cleanly(int signal, string name)
     {
         using var dir = new TempFolder("nightwall-desktop");
-        var start = new ProcessStartInfo(ProgramProcess.DotnetHost)
+        // A test run started in the background (by a CI runner, say) may hand its children SIGINT and SIGQUIT ignored,
+        // and a program rightly keeps a signal that it was started with ignored; the run under test gets them back at
+        // their default, as a program started from a terminal has them.
+        bool inheritedIgnored = SignalIgnoredHere(signal);
+        var start = new ProcessStartInfo(inheritedIgnored ? "env" : ProgramProcess.DotnetHost)
         {
             UseShellExecute = false,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             RedirectStandardInput = true,
         };
+        if (inheritedIgnored)
+        {
+            start.ArgumentList.Add($"--default-signal={name[3..]}");
+            start.ArgumentList.Add(ProgramProcess.DotnetHost);
+        }
         foreach (var a in new[] { ProgramProcess.ProgramDll, "--headless", "--scene", "MainMenu", "--data-dir", dir.Path }) start.ArgumentList.Add(a);
         using var p = Process.Start(start)!;
         var stderr = p.StandardError.ReadToEndAsync();
@@ -224,6 +233,15 @@ public class LaunchFaultTests
         Assert.True(p.ExitCode == 0, $"{name}: exit {p.ExitCode}\n{stdout}\n{await stderr}");
         Assert.Contains("(asked to stop)", stdout);
         Assert.Contains("Nightwall stopped (exit code 0).", stdout);
+    }
+
+    /// <summary>Whether this process has <paramref name="signal"/> ignored (the "SigIgn" mask of /proc/self/status).</summary>
+    static bool SignalIgnoredHere(int signal)
+    {
+        foreach (var line in File.ReadLines("/proc/self/status"))
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+                return ((ulong.Parse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber) >> (signal - 1)) & 1) != 0;
+        return false;
     }
 
     [DllImport("libc", EntryPoint = "kill", SetLastError = true)]
