@@ -30,6 +30,7 @@ public static class LevelKit
         DoorKit.Build,
         PitKit.Build,
         RatKit.Build,
+        StationsKit.Build,
         IntroKit.Build,
         SoundKit.Build,
     ];
