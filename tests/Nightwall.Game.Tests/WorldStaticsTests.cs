@@ -14,6 +14,7 @@ public sealed class WorldStaticsTests : IDisposable
         "Ads_Manager.smallBannerStatus", "Ads_Manager.smallBanner_2Status", "Ads_Manager.iAdStatus",
         "Ads_Manager.isSmallBannerLoaded", "Ads_Manager.isSmallBanner_2Loaded",
         "NXB_AdIDs.UseadmobAppOpen", "NXB_AdIDs.IntersitialCount", "NXB_AdIDs.revenue_multiplier", "NXB_AdIDs.idleAdTime",
+        "NXB_FirebaseHandler.FetchDataComplete",
     };
 
     /// <summary>Sets the static to something other than a fresh run's value, or tells whether it holds that value.</summary>
@@ -32,6 +33,7 @@ public sealed class WorldStaticsTests : IDisposable
             case "Ads_Manager.iAdStatus": if (set) Ads_Manager.iAdStatus = AdLoadingStatus.Loaded; return Ads_Manager.iAdStatus == AdLoadingStatus.Loaded;
             case "Ads_Manager.isSmallBannerLoaded": if (set) Ads_Manager.isSmallBannerLoaded = true; return Ads_Manager.isSmallBannerLoaded;
             case "Ads_Manager.isSmallBanner_2Loaded": if (set) Ads_Manager.isSmallBanner_2Loaded = true; return Ads_Manager.isSmallBanner_2Loaded;
+            case "NXB_FirebaseHandler.FetchDataComplete": if (set) NXB_FirebaseHandler.FetchDataComplete = true; return NXB_FirebaseHandler.FetchDataComplete;
             case "NXB_AdIDs.UseadmobAppOpen": if (set) NXB_AdIDs.UseadmobAppOpen = false; return !NXB_AdIDs.UseadmobAppOpen;
             case "NXB_AdIDs.IntersitialCount": if (set) NXB_AdIDs.IntersitialCount = 2; return NXB_AdIDs.IntersitialCount == 2;
             case "NXB_AdIDs.revenue_multiplier": if (set) NXB_AdIDs.revenue_multiplier = "0.5"; return NXB_AdIDs.revenue_multiplier == "0.5";

@@ -15,8 +15,15 @@ public class NXB_FirebaseHandler : Behaviour
 {
     public static NXB_FirebaseHandler? Instance;
 
-    /// <summary>The fetched values of this launch were activated.</summary>
-    public static bool FetchDataComplete;
+    sealed class LaunchState
+    {
+        public bool FetchDataComplete;
+    }
+
+    static readonly WorldLocal<LaunchState> s_launch = new(static () => new LaunchState());
+
+    /// <summary>The fetched values of this launch (this world's) were activated.</summary>
+    public static bool FetchDataComplete { get => s_launch.Value.FetchDataComplete; set => s_launch.Value.FetchDataComplete = value; }
 
     /// <summary>Scaled seconds between the first frame and the start-up.</summary>
     const float initializeDelay = 0.5f;

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Nightwall.Engine;
 
 namespace Nightwall.Game.Services;
@@ -11,33 +10,30 @@ internal sealed class WorldLocal<T>
     where T : class
 {
     readonly Func<T> _fresh;
-    readonly ConditionalWeakTable<World, T> _byWorld = new();
     readonly object _gate = new();
     T? _outsideWorlds;
-    Last? _last;
-
-    sealed record Last(World World, T Value);
 
     public WorldLocal(Func<T> fresh)
     {
         _fresh = fresh;
     }
 
-    /// <summary>The current world's copy, made on first use.</summary>
+    /// <summary>The current world's copy, made on first use and kept among the world's services.</summary>
     public T Value
     {
         get
         {
             var world = World.Current;
-            if (world is null)
+            if (world is null) return Outside(reset: false);
+            if (world.Services.TryGet<T>(out var value)) return value;
+            try
             {
-                lock (_gate) return _outsideWorlds ??= _fresh();
+                return world.Services.GetOrAdd(_ => _fresh());
             }
-            // Most reads come from one world in a row.
-            if (_last is { } last && ReferenceEquals(last.World, world)) return last.Value;
-            var value = _byWorld.GetValue(world, _ => _fresh());
-            _last = new Last(world, value);
-            return value;
+            catch (ObjectDisposedException)
+            {
+                return Outside(reset: false); // read while the world is being taken down
+            }
         }
     }
 
@@ -47,11 +43,21 @@ internal sealed class WorldLocal<T>
         var world = World.Current;
         if (world is null)
         {
-            lock (_gate) _outsideWorlds = _fresh();
+            Outside(reset: true);
             return;
         }
-        var value = _fresh();
-        _byWorld.AddOrUpdate(world, value);
-        _last = new Last(world, value);
+        try
+        {
+            world.Services.Set(_fresh());
+        }
+        catch (ObjectDisposedException)
+        {
+            Outside(reset: true);
+        }
+    }
+
+    T Outside(bool reset)
+    {
+        lock (_gate) return reset || _outsideWorlds is null ? _outsideWorlds = _fresh() : _outsideWorlds;
     }
 }
