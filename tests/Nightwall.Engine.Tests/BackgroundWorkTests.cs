@@ -49,15 +49,13 @@ public class BackgroundWorkTests
         var work = BackgroundWork.Begin();
         Assert.Equal(1, world.HandOver.WorkInFlight);
         using var release = new ManualResetEventSlim();
-        // A hand-stepped frame waits at its hand-over point, so the thread may start once that frame has begun; a
-        // real-time frame does not wait, so the thread posts only after the frame's hand-over has run (its Update),
-        // as a slow thread on a loaded machine would.
-        using var pastHandOver = new ManualResetEventSlim();
-        new GameObject(world, "Probe").AddComponent<Hook>().OnUpdateDo = _ => pastHandOver.Set();
+        // The thread gets going only once the first frame has begun (a hand-stepped frame waits there for it) or,
+        // for the real-time world, once the first frame is over: as a slow thread on a loaded machine would.
         var thread = Start(() =>
         {
-            if (handStepped) while (!world.InFrame && !release.IsSet) Thread.Yield();
-            else WaitHandle.WaitAny([pastHandOver.WaitHandle, release.WaitHandle]);
+            if (handStepped)
+                while (!world.InFrame) Thread.Yield();
+            else release.Wait();
             work.Run(() => world.HandOver.Post(() => arrived.Add(frame)));
         });
 

@@ -28,6 +28,8 @@ internal readonly record struct UiDrawKey(
         Text text => new(g, r, turn.Degrees, turn.Map, text.Color, null, 0,
             (int)text.Alignment << 2 | (text.Wrap ? 2 : 0) | (text.RichText ? 1 : 0), text.CanvasAlpha, text.Value, text.FontSize,
             text.RectTransform?.RootCanvas?.ScaleFactor ?? 1f),
+        InputField field => new(g, r, turn.Degrees, turn.Map, field.Color, null, 0, (int)field.Alignment << 2, field.CanvasAlpha, field.Text, field.FontSize,
+            field.RectTransform?.RootCanvas?.ScaleFactor ?? 1f),
         _ => new(g, r, 0f, default, default, null, 0, 0, 0f, null, 0, 0f),
     };
 

@@ -39,8 +39,8 @@ internal sealed unsafe class UiRenderer : IDisposable
 
     readonly TextureCache _textures;
     readonly FontCache _fonts;
-    readonly Dictionary<Text, CachedText> _texts = new();
-    readonly List<Text> _stale = new();
+    readonly Dictionary<Graphic, CachedText> _texts = new();
+    readonly List<Graphic> _stale = new();
     readonly List<TextRun> _runs = new();
     readonly float[] _angles = new float[8];
     readonly List<UiDrawKey> _keys = new();
@@ -200,7 +200,8 @@ internal sealed unsafe class UiRenderer : IDisposable
         switch (g)
         {
             case EngineImage image: DrawImage(image, r, turn, screenHeight); break;
-            case Text text: DrawText(text, rt, r, turn, screenHeight); break;
+            case Text text: DrawText(text, text.Value, text.FontSize, text.Alignment, text.Wrap, text.RichText, rt, r, turn, screenHeight); break;
+            case InputField field: DrawText(field, field.Text, field.FontSize, field.Alignment, false, false, rt, r, turn, screenHeight); break;
         }
     }
 
@@ -347,16 +348,19 @@ internal sealed unsafe class UiRenderer : IDisposable
         Rlgl.Vertex2f(at.X, screenHeight - at.Y);
     }
 
-    /// <summary>Texts are laid out upright; a turned one moves with its element but does not turn.</summary>
-    void DrawText(Text text, RectTransform rt, EngineRect r, UiRotation turn, float screenHeight)
+    /// <summary>
+    /// Texts (and the line of an input field, in its own size and colour, plain and unwrapped) are laid out upright;
+    /// a turned one moves with its element but does not turn.
+    /// </summary>
+    void DrawText(Graphic text, string value, int fontSize, TextAnchor alignment, bool wrap, bool rich, RectTransform rt, EngineRect r, UiRotation turn, float screenHeight)
     {
-        if (text.Value.Length == 0) return;
+        if (value.Length == 0) return;
         float alpha = text.CanvasAlpha;
         if (alpha <= 0f) return;
         float scale = rt.RootCanvas?.ScaleFactor ?? 1f;
-        int px = Math.Max(1, (int)MathF.Round(text.FontSize * scale));
+        int px = Math.Max(1, (int)MathF.Round(fontSize * scale));
         var font = _fonts.Get(px);
-        var layout = LayoutOf(text, font, px, r);
+        var layout = LayoutOf(text, value, alignment, wrap, rich, font, px, r);
 
         var shift = turn.Apply(r.Center) - r.Center;
         float left = r.X + shift.X, top = screenHeight - r.Y - r.Height - shift.Y;
@@ -374,7 +378,7 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    TextLayout LayoutOf(Text text, IGlyphMetrics metrics, int px, EngineRect r)
+    TextLayout LayoutOf(Graphic text, string value, TextAnchor alignment, bool wrap, bool rich, IGlyphMetrics metrics, int px, EngineRect r)
     {
         if (!_texts.TryGetValue(text, out var cached))
         {
@@ -383,25 +387,25 @@ internal sealed unsafe class UiRenderer : IDisposable
         }
         cached.LastUsed = _frame;
         var baseColor = text.Color;
-        if (!string.Equals(cached.Source, text.Value, StringComparison.Ordinal) || cached.PixelSize != px || cached.Width != r.Width || cached.Height != r.Height
-            || cached.Alignment != text.Alignment || cached.Wrap != text.Wrap || cached.Rich != text.RichText || cached.BaseColor != baseColor)
+        if (!string.Equals(cached.Source, value, StringComparison.Ordinal) || cached.PixelSize != px || cached.Width != r.Width || cached.Height != r.Height
+            || cached.Alignment != alignment || cached.Wrap != wrap || cached.Rich != rich || cached.BaseColor != baseColor)
         {
-            cached.Source = text.Value;
+            cached.Source = value;
             cached.PixelSize = px;
             cached.Width = r.Width;
             cached.Height = r.Height;
-            cached.Alignment = text.Alignment;
-            cached.Wrap = text.Wrap;
-            cached.Rich = text.RichText;
+            cached.Alignment = alignment;
+            cached.Wrap = wrap;
+            cached.Rich = rich;
             cached.BaseColor = baseColor;
             // Runs carry the text's own colour; the cross-fade alpha is applied when drawing so fades don't re-lay out.
-            if (text.RichText) RichText.Parse(text.Value, baseColor, _runs);
+            if (rich) RichText.Parse(value, baseColor, _runs);
             else
             {
                 _runs.Clear();
-                _runs.Add(new TextRun(text.Value, baseColor, false, false));
+                _runs.Add(new TextRun(value, baseColor, false, false));
             }
-            cached.Layout.Build(_runs, metrics, r.Width, r.Height, text.Alignment, text.Wrap);
+            cached.Layout.Build(_runs, metrics, r.Width, r.Height, alignment, wrap);
         }
         return cached.Layout;
     }

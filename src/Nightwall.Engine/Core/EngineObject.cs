@@ -23,6 +23,9 @@ public abstract class EngineObject
 
     public int InstanceId { get; }
 
+    /// <summary>Waiting in its world's end-of-frame destroy queue.</summary>
+    internal bool DestroyQueued;
+
     public virtual string Name { get; set; } = "";
 
     /// <summary>True once the object has been torn down, or its world disposed; such an object reads as absent.</summary>

@@ -83,6 +83,10 @@ public sealed class GameObject : EngineObject
         if (was != now) World.OnActiveInHierarchyChanged(this, now);
     }
 
+    /// <summary>The scene whose root list holds this object, and where; kept by that scene.</summary>
+    internal Scene? RootOf;
+    internal int RootSlot = -1;
+
     internal void OnParentChanged(bool wasActive)
     {
         if (Transform.Parent is null) Scene?.AddRoot(this);

@@ -12,7 +12,9 @@ internal sealed class Lifecycle
     readonly List<Behaviour> _pendingStart = new();
     readonly List<Behaviour> _startSnapshot = new();
     readonly List<EngineObject> _destroyQueue = new();
-    readonly List<(EngineObject Obj, double Due)> _timedDestroys = new();
+    // Due first; among equals the later request first, as a scan from the back of a list would find them.
+    readonly PriorityQueue<EngineObject, (double Due, long Order)> _timedDestroys = new();
+    long _timedOrder;
     readonly List<GameObject> _built = new();
     int _buildDepth;
     long _creationCounter;
@@ -238,27 +240,24 @@ internal sealed class Lifecycle
 
     internal void DestroyAtEndOfFrame(EngineObject? obj)
     {
-        if (obj is null || obj.IsDestroyed || obj is Transform) return;
-        if (!_destroyQueue.Contains(obj)) _destroyQueue.Add(obj);
+        if (obj is null || obj.IsDestroyed || obj is Transform || obj.DestroyQueued) return;
+        obj.DestroyQueued = true;
+        _destroyQueue.Add(obj);
     }
 
     internal void DestroyLater(EngineObject? obj, float seconds)
     {
         if (obj is null || obj.IsDestroyed) return;
-        _timedDestroys.Add((obj, _world.Time.Time + (float.IsNaN(seconds) ? 0f : Math.Max(0f, seconds))));
+        _timedDestroys.Enqueue(obj, (_world.Time.Time + (float.IsNaN(seconds) ? 0f : Math.Max(0f, seconds)), -++_timedOrder));
     }
 
     internal void RunTimedDestroys()
     {
-        for (int i = _timedDestroys.Count - 1; i >= 0; i--)
+        double now = _world.Time.Time;
+        while (_timedDestroys.TryPeek(out var obj, out var when) && now >= when.Due - 1e-9)
         {
-            var (obj, due) = _timedDestroys[i];
-            if (obj.IsDestroyed) { _timedDestroys.RemoveAt(i); continue; }
-            if (_world.Time.Time >= due - 1e-9)
-            {
-                _timedDestroys.RemoveAt(i);
-                DestroyAtEndOfFrame(obj);
-            }
+            _timedDestroys.Dequeue();
+            DestroyAtEndOfFrame(obj); // one destroyed meanwhile is passed over there
         }
     }
 
@@ -300,7 +299,8 @@ internal sealed class Lifecycle
         if (c is Behaviour b)
         {
             b.StopAllCoroutines();
-            _world.Invokes.Cancel(b, null);
+            // Its delayed calls die with it: the scheduler passes over a destroyed owner's calls and drops them, so
+            // destroying many objects at once does not scan the pending calls once for each.
             Disable(b);
             c.IsDestroyed = true;
             if (b.Awoken && (b.Mask & CallbackKind.OnDestroy) != 0)
@@ -322,6 +322,8 @@ internal sealed class Lifecycle
     {
         if (_destroyQueue.Count == 0) return;
         for (int i = 0; i < _destroyQueue.Count; i++) DestroyNow(_destroyQueue[i]);
+        // Only now: an object destroyed again from an OnDestroy of this pass is in the queue already.
+        foreach (var obj in _destroyQueue) obj.DestroyQueued = false;
         _destroyQueue.Clear();
     }
 

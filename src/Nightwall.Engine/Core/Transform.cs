@@ -16,6 +16,12 @@ public class Transform : Component
     /// <summary>Raised after the world pose changed by a write; physics uses it to move bodies.</summary>
     internal int Version { get; private set; }
 
+    /// <summary>The physics world that keeps a body or collider here; it hears of every pose change, so it never rescans.</summary>
+    internal PhysicsWorld? PhysicsWatch;
+
+    /// <summary>Already waiting in <see cref="PhysicsWatch"/>'s queue of written transforms.</summary>
+    internal bool PhysicsQueued;
+
     public Transform? Parent
     {
         get => _parent;
@@ -194,6 +200,7 @@ public class Transform : Component
     void MarkDirty()
     {
         Version++;
+        if (PhysicsWatch is { } physics && !PhysicsQueued) physics.TransformWritten(this);
         if (_worldDirty && _children.Count == 0) return;
         _worldDirty = true;
         foreach (var c in _children) c.MarkDirty();

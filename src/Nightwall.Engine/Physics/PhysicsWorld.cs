@@ -38,6 +38,9 @@ public sealed class PhysicsWorld
     readonly List<Collider> _movedColliders = new(16);
     readonly List<Rigidbody> _stepped = new(16);
     readonly List<Collider> _triggers = new(16);
+    readonly List<Transform> _written = new(16);
+    Transform? _writingBack;
+    int _steps;
     readonly List<long> _keys = new(16);
     readonly List<Event> _exits = new();
     readonly List<Event> _events = new();
@@ -127,6 +130,7 @@ public sealed class PhysicsWorld
         body.Physics = this;
         if (live)
         {
+            body.Transform.PhysicsWatch = this;
             body.Slot = _bodies.Count;
             _bodies.Add(body);
             QueueBody(body);
@@ -170,6 +174,7 @@ public sealed class PhysicsWorld
         collider.Physics = this;
         if (live)
         {
+            collider.Transform.PhysicsWatch = this;
             collider.Slot = _colliders.Count;
             _colliders.Add(collider);
             Queue(collider);
@@ -305,27 +310,41 @@ public sealed class PhysicsWorld
         _pendingBodies.Clear();
     }
 
+    /// <summary>A transform with a body or collider on it changed its pose; the next sync looks at it.</summary>
+    internal void TransformWritten(Transform t)
+    {
+        if (ReferenceEquals(t, _writingBack)) return; // the step's own write: the body and its colliders are in step already
+        t.PhysicsQueued = true;
+        _written.Add(t);
+    }
+
     /// <summary>Teleports bodies whose transforms were written and queues colliders whose transforms were.</summary>
     void FindWrittenTransforms()
     {
-        foreach (var b in _bodies)
+        for (int i = 0; i < _written.Count; i++)
         {
-            var t = b.Transform;
-            if (b.Native is not { } n || t.Version == b.SyncedVersion) continue;
-            b.SyncedVersion = t.Version;
-            var p = t.Position;
-            if (!float.IsFinite(p.X + p.Y + p.Z)) continue; // a broken transform must not poison the world
-            n.Position = p;
-            n.Orientation = t.Rotation;
-            foreach (var c in b.Attached) MarkMoved(c);
+            var t = _written[i];
+            t.PhysicsQueued = false;
+            var comps = t.GameObject.Components;
+            for (int k = 0; k < comps.Count; k++)
+            {
+                if (comps[k] is Collider { Live: true } c && t.Version != c.SyncedVersion) Queue(c);
+                if (comps[k] is not Rigidbody { Live: true, Native: { } n } b || t.Version == b.SyncedVersion) continue;
+                b.SyncedVersion = t.Version;
+                var p = t.Position;
+                if (!float.IsFinite(p.X + p.Y + p.Z)) continue; // a broken transform must not poison the world
+                n.Position = p;
+                n.Orientation = t.Rotation;
+                foreach (var attached in b.Attached) MarkMoved(attached);
+            }
         }
-        foreach (var c in _colliders)
-            if (c.Transform.Version != c.SyncedVersion) Queue(c);
+        _written.Clear();
     }
 
     void BeforeStep(float dt)
     {
         // Only awake bodies are stepped; sleeping ones keep what they had.
+        _steps++;
         _stepped.Clear();
         var active = _native!.World.RigidBodies.Active;
         for (int i = 0; i < active.Length; i++)
@@ -333,6 +352,8 @@ public sealed class PhysicsWorld
             var n = active[i];
             if (n.Tag is not Rigidbody b || !ReferenceEquals(b.Native, n)) continue;
             if (!b.SeenAwake) Woke(b);
+            b.SteppedAt = _steps;
+            _stepped.Add(b);
             if (b.IsKinematic) continue;
             var damping = (Math.Clamp(b.Drag * dt, 0f, 1f), Math.Clamp(b.AngularDrag * dt, 0f, 1f));
             if (damping != b.AppliedDamping)
@@ -340,31 +361,36 @@ public sealed class PhysicsWorld
                 n.Damping = damping;
                 b.AppliedDamping = damping;
             }
-            b.PreStepActive = true;
             b.PreStepVelocity = n.Velocity;
-            _stepped.Add(b);
         }
     }
 
     void WriteBack()
     {
-        foreach (var b in _stepped) WriteBack(b);
-        // Bodies the step woke up (something hit them, or they were told to wake) move too.
-        var active = _native!.World.RigidBodies.Active;
-        for (int i = 0; i < active.Length; i++)
-        {
-            var n = active[i];
-            if (n.Tag is not Rigidbody b || !ReferenceEquals(b.Native, n)) continue;
-            if (!b.SeenAwake) Woke(b);
-            if (!b.IsKinematic && !b.PreStepActive) WriteBack(b);
-        }
+        int stillAwake = 0;
         foreach (var b in _stepped)
         {
-            b.PreStepActive = false;
-            if (b.Native is not { IsActive: false } n) continue;
+            var n = b.Native!;
+            if (!b.IsKinematic) WriteBack(b);
+            if (n.IsActive)
+            {
+                stillAwake++;
+                continue;
+            }
             // Asleep now: what it had is what the next step starts from, until something wakes it.
             b.SeenAwake = false;
             b.PreStepVelocity = n.Velocity;
+        }
+        // Bodies the step woke up (something hit them, or they were told to wake) move too. Jitter's awake list then
+        // holds more than the stepped bodies still awake; otherwise nothing woke and the list need not be walked.
+        var active = _native!.World.RigidBodies.Active;
+        if (active.Length <= stillAwake) return;
+        for (int i = 0; i < active.Length; i++)
+        {
+            var n = active[i];
+            if (n.Tag is not Rigidbody b || !ReferenceEquals(b.Native, n) || b.SteppedAt == _steps) continue;
+            if (!b.SeenAwake) Woke(b);
+            if (!b.IsKinematic) WriteBack(b);
         }
     }
 
@@ -380,7 +406,15 @@ public sealed class PhysicsWorld
     {
         var n = b.Native!;
         var t = b.Transform;
-        t.SetPositionAndRotation(n.Position, n.Orientation);
+        _writingBack = t;
+        try
+        {
+            t.SetPositionAndRotation(n.Position, n.Orientation);
+        }
+        finally
+        {
+            _writingBack = null;
+        }
         b.SyncedVersion = t.Version;
         foreach (var c in b.Attached)
         {

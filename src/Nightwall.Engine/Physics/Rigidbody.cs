@@ -25,7 +25,7 @@ public sealed class Rigidbody : Behaviour
     internal bool Live;
     internal bool MassDirty;
     internal int SyncedVersion = -1;
-    internal bool PreStepActive;
+    internal int SteppedAt = -1;
     internal Vector3 PreStepVelocity;
     internal (float Linear, float Angular) AppliedDamping = (-1f, -1f);
     internal PhysicsWorld? Physics;

@@ -24,6 +24,10 @@ public sealed class Coroutine : CustomYieldInstruction
     public override bool KeepWaiting => !IsDone;
 
     internal WaitKind Kind;
+
+    /// <summary>Start order, and whether it sits in its runner's list of fixed-step or end-of-frame waiters.</summary>
+    internal long Order;
+    internal bool Listed;
     internal double Until;
     internal long Frame;
     internal CustomYieldInstruction? Custom;

@@ -121,9 +121,10 @@ public class ButtonGenerator : Behaviour
         for (int i = 0; i < count; i++) wall.Add(pool[Rng.Range(0, pool.Count)]);
     }
 
-    // Seam for the scanner, which is not in this build yet: it reads this very list
-    // (ScanningHandler.Instance.scanSpawnedButtons := spawnedButtons) when the scene holds one.
+    // The scanner reads this very list, not a copy, so a failed build later leaves it the (now empty) wall.
     void HandButtonsToScanner()
     {
+        var scanner = ScanningHandler.Instance;
+        if (scanner.Exists()) scanner.scanSpawnedButtons = spawnedButtons;
     }
 }

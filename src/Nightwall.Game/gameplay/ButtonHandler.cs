@@ -171,9 +171,10 @@ public class ButtonHandler : Behaviour
         return null;
     }
 
-    // Seam for the lucky-draw wheel, which is not in this build yet: it shares the pending list
-    // (LuckyDrawHandler.instance.requiredItemsList := requiredItemsList) when the scene holds one.
+    // The wheel shares the pending list itself, so it always draws from what the step still needs.
     void HandPendingIconsToWheel()
     {
+        var wheel = LuckyDrawHandler.instance;
+        if (wheel.Exists()) wheel.requiredItemsList = requiredItemsList;
     }
 }

@@ -30,6 +30,7 @@ public static class LevelKit
         DoorKit.Build,
         PitKit.Build,
         RatKit.Build,
+        StationsKit.Build,
         IntroKit.Build,
         SoundKit.Build,
     ];
@@ -55,6 +56,7 @@ public static class LevelKit
         var props = RoomKit.Group("Props", logic.Transform, Vector3.Zero).AddComponent<PropsHandler>();
         var site = new LevelSite(root, logic, props, context, style, recipe.Plan);
         foreach (var feature in Features) feature(site);
+        if (index == KeypadKit.LevelIndex) KeypadKit.Build(site);
         logic.SetActive(false);
 
         var start = RoomKit.Group("PlayerStart", t, PlayerStart).Transform;
