@@ -26,8 +26,13 @@ internal static class GameWindow
         File.WriteAllText(ads, """{ "default": { "result": "nofill" } }""");
         bool inPlay = scene == "GamePlay";
         WindowHost.BenchmarkUnthrottled = unthrottled;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         WindowHost.BenchmarkFrameShown = (world, frame) =>
         {
+            // The presses and what they set off (items falling, the camera following them) run on the game's clock:
+            // the warm-up keeps to 60 frames a second however fast the frames come, so the level is in full play
+            // when the measured frames begin.
+            if (inPlay && frame < InPlayWarmup) Pace(start, frame);
             if (inPlay) Play(frame);
             else if (frame == 1) HoldStill();
             frameShown(frame);
@@ -43,6 +48,12 @@ internal static class GameWindow
             WindowHost.BenchmarkFrameShown = null;
             try { Directory.Delete(dir, recursive: true); } catch (IOException) { }
         }
+    }
+
+    static void Pace(long start, int frame)
+    {
+        var due = TimeSpan.FromSeconds(frame / 60.0) - System.Diagnostics.Stopwatch.GetElapsedTime(start);
+        if (due > TimeSpan.Zero) Thread.Sleep(due);
     }
 
     /// <summary>What a player does first: OK on the objective, then presses on the wall, a second apart.</summary>

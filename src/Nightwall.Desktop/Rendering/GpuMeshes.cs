@@ -17,19 +17,22 @@ internal sealed unsafe class GpuMeshes : IDisposable
     public const float LitSpacing = 1f;
 
     readonly Mesh[] _meshes;
-    readonly Dictionary<int, Mesh> _cut = new();
+    readonly MeshData[] _data;
+    readonly Dictionary<int, (Mesh Mesh, MeshData Data)> _cut = new();
     readonly float[] _radii;
 
     public GpuMeshes()
     {
         var types = Enum.GetValues<PrimitiveType>();
         _meshes = new Mesh[types.Length];
+        _data = new MeshData[types.Length];
         _radii = new float[types.Length];
         foreach (var t in types)
         {
             var data = PrimitiveMeshes.Build(t);
             _radii[(int)t] = BoundingRadius(data);
             _meshes[(int)t] = Upload(data);
+            _data[(int)t] = data;
         }
     }
 
@@ -39,7 +42,12 @@ internal sealed unsafe class GpuMeshes : IDisposable
     public float Radius(PrimitiveType type) => _radii[(int)type];
 
     /// <summary>The primitive cut finely enough at <paramref name="scale"/> (the lengths of its own axes in the world).</summary>
-    public Mesh For(PrimitiveType type, Vector3 scale)
+    public Mesh For(PrimitiveType type, Vector3 scale) => Cut(type, scale).Mesh;
+
+    /// <summary>The vertices and triangles of the mesh <see cref="For"/> gives, on the CPU, in raylib space.</summary>
+    public MeshData DataFor(PrimitiveType type, Vector3 scale) => Cut(type, scale).Data;
+
+    (Mesh Mesh, MeshData Data) Cut(PrimitiveType type, Vector3 scale)
     {
         if (type is PrimitiveType.Sphere or PrimitiveType.Capsule) return Round(type, Math.Max(scale.X, Math.Max(scale.Y, scale.Z)));
         var size = PrimitiveMeshes.BaseSize(type) * scale;
@@ -50,13 +58,14 @@ internal sealed unsafe class GpuMeshes : IDisposable
             lx = RoundLevel(Math.Max(size.X, size.Z));
             lz = 0;
         }
-        if (lx == 0 && ly == 0 && lz == 0) return _meshes[(int)type];
+        if (lx == 0 && ly == 0 && lz == 0) return (_meshes[(int)type], _data[(int)type]);
         int key = (((int)type * 8 + lx) * 8 + ly) * 8 + lz;
         if (!_cut.TryGetValue(key, out var mesh))
         {
-            mesh = type == PrimitiveType.Cylinder
-                ? Upload(PrimitiveMeshes.Build(type, 1, 1 << ly, 1, RoundSegments(lx)))
-                : Upload(PrimitiveMeshes.Build(type, 1 << lx, 1 << ly, 1 << lz));
+            var data = type == PrimitiveType.Cylinder
+                ? PrimitiveMeshes.Build(type, 1, 1 << ly, 1, RoundSegments(lx))
+                : PrimitiveMeshes.Build(type, 1 << lx, 1 << ly, 1 << lz);
+            mesh = (Upload(data), data);
             _cut[key] = mesh;
         }
         return mesh;
@@ -66,14 +75,15 @@ internal sealed unsafe class GpuMeshes : IDisposable
     /// Small spheres and capsules with fewer vertices: a bulb a few centimetres across shows no facets at 12
     /// segments, and every vertex is lit on the processor when the rasterizer is a software one.
     /// </summary>
-    Mesh Round(PrimitiveType type, float diameter)
+    (Mesh Mesh, MeshData Data) Round(PrimitiveType type, float diameter)
     {
         int level = RoundLevel(diameter);
-        if (level == 0) return _meshes[(int)type];
+        if (level == 0) return (_meshes[(int)type], _data[(int)type]);
         int key = -((int)type * 8 + level);
         if (!_cut.TryGetValue(key, out var mesh))
         {
-            mesh = Upload(PrimitiveMeshes.BuildRound(type, RoundSegments(level), RoundSegments(level) / 2));
+            var data = PrimitiveMeshes.BuildRound(type, RoundSegments(level), RoundSegments(level) / 2);
+            mesh = (Upload(data), data);
             _cut[key] = mesh;
         }
         return mesh;
@@ -103,7 +113,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
         return MathF.Sqrt(max);
     }
 
-    static Mesh Upload(MeshData data)
+    public static Mesh Upload(MeshData data)
     {
         var mesh = new Mesh(data.Positions.Length, data.TriangleCount);
         mesh.AllocVertices();
@@ -127,7 +137,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     public void Dispose()
     {
         foreach (var m in _meshes) Raylib.UnloadMesh(m);
-        foreach (var m in _cut.Values) Raylib.UnloadMesh(m);
+        foreach (var m in _cut.Values) Raylib.UnloadMesh(m.Mesh);
         _cut.Clear();
     }
 }

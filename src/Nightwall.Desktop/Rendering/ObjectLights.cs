@@ -58,6 +58,9 @@ internal sealed class ObjectLights
         return key;
     }
 
+    /// <summary>Which of the added lights (by the order they were added in) the last pick put at place <paramref name="k"/>.</summary>
+    public int Picked(int k) => _picked[k].Index;
+
     // Keeps _picked sorted strongest first; ties keep the order the lights were added in.
     void Insert(int index, float score)
     {

@@ -10,8 +10,11 @@ namespace Nightwall.Desktop.Rendering;
 /// <summary>
 /// The 3D pass: the enabled camera with the highest depth looks at every live mesh renderer, lit by the
 /// scene's ambient light and its brightest lights, through the scene's fog. Opaque surfaces first, then
-/// world-space canvases, see-through surfaces from far to near, lines and particles. When the camera has a
-/// post-processing profile that changes anything, the pass is drawn into a texture and shown through it.
+/// world-space canvases, see-through surfaces from far to near, lines and particles. Opaque meshes that have
+/// stood still for a while are merged with their neighbours of the same material and lights and drawn in one
+/// call (see <see cref="StaticBatches{TItem, TKey}"/>); one that moves, changes or goes is drawn on its own.
+/// When the camera has a post-processing profile that changes anything, the pass is drawn into a texture and
+/// shown through it.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
@@ -23,7 +26,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly LightSet _lights = new();
     readonly ObjectLights _objectLights = new();
     readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
-    readonly List<(MeshRenderer Renderer, float Distance)> _opaque = new();
+    readonly List<Opaque> _opaque = new();
+    readonly StaticBatches<MeshRenderer, SurfaceKey> _batches = new(SettleFrames);
+    readonly List<(MeshData Mesh, Matrix4x4 World)> _parts = new();
     readonly List<(Light Light, float Priority)> _lightOrder = new();
     readonly PostProcessPass _post = new();
     readonly ParticleDrawer _particles;
@@ -36,6 +41,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// and a software rasterizer lights every vertex on the processor.
     /// </summary>
     const int MaxLightsPerObject = 4;
+
+    /// <summary>Frames a mesh must keep its place and look before it is merged with others drawn alike.</summary>
+    const int SettleFrames = 20;
+
+    /// <summary>
+    /// The side in metres of the cells that meshes are merged within, so a merged mesh stays small enough to be
+    /// culled when it is out of view.
+    /// </summary>
+    const float CellSize = 4f;
 
     public SceneRenderer(TextureCache textures, UiRenderer ui)
     {
@@ -88,17 +102,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib.BeginMode3D(view);
         _transparent.Clear();
         _opaque.Clear();
+        _batches.BeginFrame();
         foreach (var r in _walker.Renderers)
         {
             var m = r.SharedMaterial;
-            if (!Visible(r)) continue;
-            var entry = (r, Vector3.DistanceSquared(r.Transform.Position, ct.Position));
-            if (m.Color.A < 0.999f) _transparent.Add(entry);
-            else _opaque.Add(entry);
+            if (m.Color.A < 0.999f)
+            {
+                if (Visible(r)) _transparent.Add((r, Vector3.DistanceSquared(r.Transform.Position, ct.Position)));
+                continue;
+            }
+            // Meshes that stand still are drawn merged with their neighbours that look and are lit alike.
+            if (_batches.Observe(r, r.Transform.LocalToWorld, KeyOf(r, m), (int)r.Mesh) is null && Visible(r))
+                _opaque.Add(new Opaque(r, null, Vector3.DistanceSquared(r.Transform.Position, ct.Position)));
         }
+        _batches.EndFrame();
+        foreach (var g in _batches.Released) Free(g);
+        foreach (var g in _batches.Groups) AddBatch(g, ct.Position);
         // Near to far, so that what lies behind fails the depth test before it is shaded.
         CollectionsMarshal.AsSpan(_opaque).Sort(default(NearFirst));
-        foreach (var (r, _) in _opaque) DrawRenderer(r, r.SharedMaterial);
+        foreach (var o in _opaque)
+        {
+            if (o.Piece is { } piece) DrawPiece(piece);
+            else DrawRenderer(o.Renderer!, o.Renderer!.SharedMaterial);
+        }
         _canvases.Draw(_walker.WorldCanvases);
         if (_transparent.Count > 0)
         {
@@ -128,6 +154,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     void DrawRenderer(MeshRenderer r, Material m)
     {
+        SetSurfaceOf(r, m);
+        Raylib.DrawMesh(_meshes.For(r.Mesh, Axes(r.Transform.LocalToWorld)), _material, Handedness.ToRaylibNative(r.Transform.LocalToWorld));
+    }
+
+    /// <summary>The material, texture, shader variant and lights for drawing <paramref name="r"/> (or meshes merged with it).</summary>
+    void SetSurfaceOf(MeshRenderer r, Material m)
+    {
         var map = &_material.Maps[(int)MaterialMapIndex.Albedo];
         map->Color = RaylibColor.From(m.Color);
         map->Texture = _textures.Get(m.MainTexture, m.MainTextureScale != Vector2.One || m.MainTextureOffset != Vector2.Zero, out bool seeThrough);
@@ -136,10 +169,94 @@ internal sealed unsafe class SceneRenderer : IDisposable
         long lightsKey = _objectLights.Pick(r.Transform.LocalToWorld.Translation, radius, MaxLightsPerObject, _lights);
         _shader.SetLights(_lights, lightsKey);
         _shader.SetSurface(Rgb(m.Emission), new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y));
-        var w = r.Transform.LocalToWorld;
-        var axes = new Vector3(new Vector3(w.M11, w.M12, w.M13).Length(), new Vector3(w.M21, w.M22, w.M23).Length(), new Vector3(w.M31, w.M32, w.M33).Length());
-        Raylib.DrawMesh(_meshes.For(r.Mesh, axes), _material, Handedness.ToRaylibNative(r.Transform.LocalToWorld));
     }
+
+    static Vector3 Axes(in Matrix4x4 w) =>
+        new(new Vector3(w.M11, w.M12, w.M13).Length(), new Vector3(w.M21, w.M22, w.M23).Length(), new Vector3(w.M31, w.M32, w.M33).Length());
+
+    /// <summary>
+    /// Everything that decides how an opaque mesh is drawn besides its shape and place: meshes with equal keys can
+    /// be drawn as one. The lights are the ones it picks this frame, by identity, so a light set that changes
+    /// (a lamp comes into reach or goes out) takes the mesh out of its batch.
+    /// </summary>
+    SurfaceKey KeyOf(MeshRenderer r, Material m)
+    {
+        var texture = _textures.Get(m.MainTexture, m.MainTextureScale != Vector2.One || m.MainTextureOffset != Vector2.Zero, out bool seeThrough);
+        var center = r.Transform.LocalToWorld.Translation;
+        _objectLights.Pick(center, WorldRadius(r), MaxLightsPerObject, _lights);
+        // As a set: the order only changes which light is added first, and a flickering lamp reorders them often.
+        Span<Light?> picked = [null, null, null, null];
+        for (int k = 0; k < _lights.Count; k++) picked[k] = _lightOrder[_objectLights.Picked(k)].Light;
+        picked[.._lights.Count].Sort(static (a, b) => a!.InstanceId.CompareTo(b!.InstanceId));
+        var c = m.Color;
+        return new SurfaceKey(
+            new Vector4(c.R, c.G, c.B, c.A), Rgb(m.Emission), new Vector4(m.MainTextureScale, m.MainTextureOffset.X, m.MainTextureOffset.Y),
+            texture.Id, seeThrough, picked[0], picked[1], picked[2], picked[3],
+            (int)MathF.Floor(center.X / CellSize), (int)MathF.Floor(center.Y / CellSize), (int)MathF.Floor(center.Z / CellSize));
+    }
+
+    /// <summary>Queues the group's merged pieces that are in view, building them first if its members changed; a lone member is drawn as it is.</summary>
+    void AddBatch(StaticBatches<MeshRenderer, SurfaceKey>.Group g, Vector3 eye)
+    {
+        if (g.Members.Count < 2)
+        {
+            Free(g);
+            foreach (var r in g.Members)
+                if (Visible(r)) _opaque.Add(new Opaque(r, null, Vector3.DistanceSquared(r.Transform.Position, eye)));
+            return;
+        }
+        if (g.Dirty || g.Payload is null)
+        {
+            Free(g);
+            g.Payload = Build(g);
+            g.Dirty = false;
+        }
+        foreach (var piece in (List<Piece>)g.Payload)
+        {
+            if (!_frustum.Intersects(piece.Center, piece.Radius)) continue;
+            float gap = Math.Max(0f, Vector3.Distance(piece.Center, eye) - piece.Radius);
+            _opaque.Add(new Opaque(null, piece, gap * gap));
+        }
+    }
+
+    List<Piece> Build(StaticBatches<MeshRenderer, SurfaceKey>.Group g)
+    {
+        _parts.Clear();
+        foreach (var r in g.Members)
+        {
+            var w = r.Transform.LocalToWorld;
+            _parts.Add((_meshes.DataFor(r.Mesh, Axes(w)), Handedness.ToRaylib(w)));
+        }
+        var pieces = new List<Piece>();
+        foreach (var p in MeshMerge.Merge(_parts))
+            pieces.Add(new Piece(GpuMeshes.Upload(p.Mesh), Handedness.ToRaylib(p.Center), p.Radius, g.Members[0]));
+        _parts.Clear();
+        return pieces;
+    }
+
+    static void Free(StaticBatches<MeshRenderer, SurfaceKey>.Group g)
+    {
+        if (g.Payload is not List<Piece> pieces) return;
+        foreach (var p in pieces) Raylib.UnloadMesh(p.Mesh);
+        g.Payload = null;
+    }
+
+    void DrawPiece(Piece piece)
+    {
+        // Every member of the batch has the same material and lights this frame; the first stands for them all.
+        SetSurfaceOf(piece.Model, piece.Model.SharedMaterial);
+        Raylib.DrawMesh(piece.Mesh, _material, Matrix4x4.Identity);
+    }
+
+    /// <summary>One merged mesh of a batch, its bounding sphere in engine space, and a member whose surface it shares.</summary>
+    sealed record Piece(Mesh Mesh, Vector3 Center, float Radius, MeshRenderer Model);
+
+    /// <summary>An opaque draw: one renderer, or one merged piece; <see cref="Distance"/> orders them near to far.</summary>
+    readonly record struct Opaque(MeshRenderer? Renderer, Piece? Piece, float Distance);
+
+    readonly record struct SurfaceKey(
+        Vector4 Color, Vector3 Emission, Vector4 Uv, uint Texture, bool Cutout,
+        Light? Light0, Light? Light1, Light? Light2, Light? Light3, int CellX, int CellY, int CellZ);
 
     static Camera? PickCamera(List<Camera> cameras)
     {
@@ -177,9 +294,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
     }
 
-    readonly struct NearFirst : IComparer<(MeshRenderer Renderer, float Distance)>
+    readonly struct NearFirst : IComparer<Opaque>
     {
-        public int Compare((MeshRenderer Renderer, float Distance) a, (MeshRenderer Renderer, float Distance) b) => a.Distance.CompareTo(b.Distance);
+        public int Compare(Opaque a, Opaque b) => a.Distance.CompareTo(b.Distance);
     }
 
     static void SortFarToNear(List<(MeshRenderer Renderer, float Distance)> list)
@@ -197,6 +314,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     public void Dispose()
     {
+        _batches.Clear();
+        foreach (var g in _batches.Released) Free(g);
         _meshes.Dispose();
         _shader.Dispose();
         _post.Dispose();
