@@ -245,14 +245,137 @@ public class PrefsTests : IDisposable
     }
 
     [Fact]
-    public void TheWorld_WritesTheStoreAtTheEndOfAFrameThatChangedIt()
+    public void TheWorld_HandsTheStoreToItsWriterAtTheEndOfAFrameThatChangedIt_AndTheNextFrameFindsItWritten()
     {
-        var prefs = Open();
+        using var prefs = Open();
         using var t = new TestWorld(prefs);
         t.Scene(() => new GameObject("H").AddComponent<Hook>().OnUpdateDo = _ => Prefs.SetInt("frames", Prefs.GetInt("frames") + 1));
         t.Step(3);
-        Assert.False(prefs.IsDirty);
+        // Frame 3's copy may still be on its way; frame 4 starts by waiting for the writer, so frame 3's value is on disk.
+        t.World.HandOver.WaitForWork();
         Assert.Equal(3, Open().GetInt("frames"));
+        t.Step();
+        t.Dispose();
+        Assert.False(prefs.IsDirty);
+        Assert.Equal(4, Open().GetInt("frames"));
+        Assert.Empty(t.Errors);
+    }
+
+    [Fact]
+    public void AHandedOverCopy_ReachesTheFile_AndALaterOneWins()
+    {
+        using var p = Open();
+        p.SetString("name", "first");
+        p.SetFloat("volume", 0.5f);
+        p.SaveSoon(null);
+        p.Flush();
+        Assert.False(p.IsDirty);
+        Assert.Equal("first", Open().GetString("name"));
+        Assert.Equal(0.5f, Open().GetFloat("volume"));
+
+        // Many copies in a row, most replaced before the writer begins them: the last one is what stays.
+        var told = new List<Exception?>();
+        for (int i = 0; i < 200; i++)
+        {
+            p.SetInt("level", i);
+            if (i % 50 == 0) p.DeleteKey("name");
+            p.SaveSoon(e => { lock (told) told.Add(e); });
+        }
+        p.SetString("name", "last");
+        p.Save(); // waits for the writer
+        Assert.False(p.IsDirty);
+        var back = Open();
+        Assert.Equal(199, back.GetInt("level"));
+        Assert.Equal("last", back.GetString("name"));
+        Assert.Equal(0.5f, back.GetFloat("volume"));
+        lock (told)
+        {
+            Assert.NotEmpty(told);
+            Assert.All(told, e => Assert.Null(e));
+        }
+        // The backup is an earlier complete write, never the last one.
+        var backup = new FilePrefs(PrefsPath + ".bak");
+        Assert.NotEqual("last", backup.GetString("name"));
+        Assert.NotEqual(199, backup.GetInt("level", -1));
+        Assert.False(File.Exists(PrefsPath + ".tmp"));
+        Assert.Empty(_log);
+    }
+
+    [Fact]
+    public void AWriteFailure_IsLoggedOnceAtTheNextFrame_AndRetriedUntilItGoesThrough()
+    {
+        var folder = _dir.File("saves");
+        File.WriteAllText(folder, "a file where a folder should be");
+        using var prefs = new FilePrefs(Path.Combine(folder, "prefs.json"));
+        using var t = new TestWorld(prefs);
+        bool changed = false;
+        t.Scene(() => new GameObject("H").AddComponent<Hook>().OnUpdateDo = _ =>
+        {
+            if (!changed) Prefs.SetInt("level", 4);
+            changed = true;
+        });
+        t.Step(); // frame 1 hands the copy over and does not wait for it
+        Assert.Empty(t.Errors);
+        t.Step(); // frame 2 starts by waiting for the writer: the failure enters here
+        Assert.Single(t.Errors, e => e.StartsWith("Preferences could not be saved", StringComparison.Ordinal));
+        t.Step(5); // each frame tries again, silently
+        Assert.Single(t.Errors);
+        Assert.True(prefs.IsDirty);
+        Assert.Equal(4, prefs.GetInt("level"));
+
+        File.Delete(folder);
+        Directory.CreateDirectory(folder);
+        t.Step(2);
+        Assert.False(prefs.IsDirty);
+        Assert.Contains(t.Logs, l => l.Text == "Preferences are saved again.");
+        Assert.Equal(4, new FilePrefs(Path.Combine(folder, "prefs.json")).GetInt("level"));
+        Assert.Single(t.Errors);
+    }
+
+    public static TheoryData<string> Ends() => new() { "dispose", "quit", "save" };
+
+    [Theory]
+    [MemberData(nameof(Ends))]
+    public void TheEndOfAGame_WaitsUntilTheLastCopyIsOnDisk(string end)
+    {
+        using var prefs = Open();
+        var t = new TestWorld(prefs);
+        try
+        {
+            t.Scene(() => new GameObject("H").AddComponent<Hook>().OnUpdateDo = _ => Prefs.SetInt("frames", Prefs.GetInt("frames") + 1));
+            t.Step(3); // frame 3's copy is handed over, nothing waits for it
+            Prefs.SetString("quit", end); // changed outside any frame: only the end saves it
+            switch (end)
+            {
+                case "dispose": t.Dispose(); break;
+                case "quit": t.World.Application.Quit(); break;
+                default: Prefs.Save(); break;
+            }
+            Assert.False(prefs.IsDirty);
+            var back = Open();
+            Assert.Equal(3, back.GetInt("frames"));
+            Assert.Equal(end, back.GetString("quit"));
+        }
+        finally
+        {
+            t.Dispose();
+        }
+        Assert.Empty(t.Errors);
+    }
+
+    [Fact]
+    public void AnExplicitSaveOfAFailingStore_ThrowsAndStaysDirty()
+    {
+        var folder = _dir.File("saves");
+        File.WriteAllText(folder, "a file where a folder should be");
+        using var prefs = new FilePrefs(Path.Combine(folder, "prefs.json"));
+        prefs.SetInt("level", 2);
+        Assert.Throws<PrefsWriteException>(prefs.Save);
+        Assert.True(prefs.IsDirty);
+        File.Delete(folder);
+        prefs.Save(); // tried again although nothing changed since
+        Assert.False(prefs.IsDirty);
+        Assert.Equal(2, new FilePrefs(Path.Combine(folder, "prefs.json")).GetInt("level"));
     }
 
     [Fact]

@@ -176,6 +176,7 @@ public sealed class World : IDisposable
             try { Scenes.UnloadAll(); }
             catch (Exception e) { Logger.Exception(e, "unloading the scenes"); }
             Services.Close();
+            SavePrefs(); // what was handed to the store's writer, or changed since, is on disk before the world goes
             var services = Services.All;
             foreach (var system in _systems.Concat(_joining).ToArray())
             {
@@ -299,28 +300,51 @@ public sealed class World : IDisposable
         Routines.Resume(Coroutine.WaitKind.EndOfFrame);
         _life.RunDestroyQueue();
         Scenes.EndOfFrame(Time.UnscaledDeltaTime);
-        if (Prefs.IsDirty) SavePrefs();
+        if (Prefs.IsDirty) SavePrefsSoon();
     }
 
     /// <summary>Runs the immediate-mode GUI pass; the host calls it while it draws.</summary>
     public void RunGui() => _life.RunGui();
 
     bool _prefsSaveFailing;
+    long _prefsSaves;
+    long _prefsSaveTold;
 
+    // The frame only hands a copy to the store's writer. How the write went comes back through the hand-over, so a
+    // hand-stepped world, whose next frame waits for the writer, logs a failure at a fixed frame.
+    void SavePrefsSoon()
+    {
+        long save = ++_prefsSaves;
+        Prefs.SaveSoon(error =>
+        {
+            if (Environment.CurrentManagedThreadId == MainThreadId) TellPrefsSave(save, error);
+            else HandOver.Post(() => TellPrefsSave(save, error));
+        });
+    }
+
+    /// <summary>Saves now and waits until the store has everything on disk: game code on quit, the quit itself, the world's end.</summary>
     internal void SavePrefs()
     {
-        try
+        long save = ++_prefsSaves;
+        Exception? error = null;
+        try { Prefs.Save(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { error = e; }
+        TellPrefsSave(save, error);
+    }
+
+    void TellPrefsSave(long save, Exception? error)
+    {
+        if (save < _prefsSaveTold) return; // a later save has been heard of already
+        _prefsSaveTold = save;
+        if (error is null)
         {
-            Prefs.Save();
             if (_prefsSaveFailing) Logger.Info("Preferences are saved again.");
             _prefsSaveFailing = false;
+            return;
         }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            // The store stays dirty and is tried again every frame; one line per failing stretch, not one per frame.
-            if (!_prefsSaveFailing) Logger.Error($"Preferences could not be saved: {e.Message}");
-            _prefsSaveFailing = true;
-        }
+        // The store stays dirty and is tried again every frame; one line per failing stretch, not one per frame.
+        if (!_prefsSaveFailing) Logger.Error($"Preferences could not be saved: {error.Message}");
+        _prefsSaveFailing = true;
     }
 
     internal void LogCallback(Component c, string callback, Exception e)

@@ -7,11 +7,24 @@ namespace Nightwall.Engine;
 /// <summary>
 /// The preference store kept in a JSON file. Each save goes to a temporary file that is flushed and then
 /// moved over the old one, which becomes the backup; a corrupt or half-written file falls back to the backup.
+/// A frame only copies the values (<see cref="SaveSoon"/>); the store's one writer thread does the disk work, the
+/// latest copy replacing one not yet begun, and <see cref="Save"/> waits until everything handed over is on disk.
 /// </summary>
-public sealed class FilePrefs : MemoryPrefs
+public sealed class FilePrefs : MemoryPrefs, IPrefsStore, IDisposable
 {
     readonly string _path;
     readonly Action<string>? _log;
+
+    // The writer's state, under _writeGate. The thread ends after a while with nothing to write and starts again
+    // with the next copy, so a store left alone holds no thread.
+    static readonly TimeSpan s_idleEnd = TimeSpan.FromSeconds(5);
+    readonly object _writeGate = new();
+    WriteJob? _next;
+    bool _writerRunning;
+    bool _writing;
+    Exception? _lastFailure;
+
+    sealed record WriteJob(Dictionary<string, PrefsValue> Values, long Version, BackgroundWork Work, Action<Exception?>? Done);
 
     /// <summary>The largest preference file read; anything bigger is damaged, never a player's progress.</summary>
     public const long MaxFileBytes = 4 * InputFile.Megabyte;
@@ -101,10 +114,100 @@ public sealed class FilePrefs : MemoryPrefs
     static JsonNode WriteFloat(float v)
         => float.IsFinite(v) ? JsonValue.Create(v) : JsonValue.Create(v.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
-    protected override void Persist()
+    /// <summary>Hands a copy of the values to the writer when they changed since the last copy; returns at once.</summary>
+    public void SaveSoon(Action<Exception?>? done)
+    {
+        if (TakeUnhanded() is not var (values, version)) return;
+        var job = new WriteJob(values, version, BackgroundWork.Begin(), done);
+        WriteJob? dropped;
+        lock (_writeGate)
+        {
+            dropped = _next;
+            _next = job;
+            if (!_writerRunning)
+            {
+                _writerRunning = true;
+                new Thread(WriteLoop) { IsBackground = true, Name = "Preference writer" }.Start();
+            }
+            else Monitor.PulseAll(_writeGate);
+        }
+        // A newer copy replaces one not yet begun: the older one is never written and nobody hears of it.
+        dropped?.Work.Cancel();
+    }
+
+    /// <summary>Hands over what changed and waits until the writer has it on disk; throws the failure when it has not.</summary>
+    /// <exception cref="PrefsWriteException">The last write failed; the values stay dirty and the next save tries again.</exception>
+    public override void Save()
+    {
+        SaveSoon(null);
+        Flush();
+        lock (_writeGate)
+            if (IsDirty && _lastFailure is { } failure) throw new PrefsWriteException(failure.Message, failure);
+    }
+
+    /// <summary>Waits until every copy handed over is written (or failed).</summary>
+    public void Flush()
+    {
+        lock (_writeGate)
+            while (_next is not null || _writing) Monitor.Wait(_writeGate);
+    }
+
+    /// <summary>Writes what is handed over before returning; the store stays usable.</summary>
+    public void Dispose() => Flush();
+
+    void WriteLoop()
+    {
+        while (true)
+        {
+            WriteJob job;
+            lock (_writeGate)
+            {
+                while (_next is null)
+                {
+                    if (!Monitor.Wait(_writeGate, s_idleEnd) && _next is null)
+                    {
+                        _writerRunning = false;
+                        return;
+                    }
+                }
+                job = _next;
+                _next = null;
+                _writing = true;
+            }
+            try
+            {
+                // Whatever the write hands to the main thread keeps the place of the frame that handed the copy over.
+                job.Work.Run(() =>
+                {
+                    Exception? error = null;
+                    try { WriteFile(Serialise(job.Values)); }
+                    catch (Exception e) when (e is not OutOfMemoryException) { error = e; }
+                    if (error is null) Written(job.Version);
+                    else NotWritten(job.Version);
+                    lock (_writeGate) _lastFailure = error;
+                    job.Done?.Invoke(error);
+                });
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // A listener that throws must not stop the writer; the write itself is done.
+                _log?.Invoke($"Preference writer: {e.Message}");
+            }
+            finally
+            {
+                lock (_writeGate)
+                {
+                    _writing = false;
+                    Monitor.PulseAll(_writeGate);
+                }
+            }
+        }
+    }
+
+    static string Serialise(Dictionary<string, PrefsValue> values)
     {
         var root = new JsonObject();
-        foreach (var (k, v) in Values.OrderBy(p => p.Key, StringComparer.Ordinal))
+        foreach (var (k, v) in values.OrderBy(p => p.Key, StringComparer.Ordinal))
         {
             root[k] = v.Kind switch
             {
@@ -113,7 +216,11 @@ public sealed class FilePrefs : MemoryPrefs
                 _ => new JsonObject { ["type"] = "string", ["value"] = v.Text ?? "" },
             };
         }
-        var json = root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        return root.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+    }
+
+    void WriteFile(string json)
+    {
         try
         {
             var dir = Path.GetDirectoryName(Path.GetFullPath(_path));

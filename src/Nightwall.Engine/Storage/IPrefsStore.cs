@@ -16,5 +16,18 @@ public interface IPrefsStore
     /// <summary>True when a value changed since the last save.</summary>
     bool IsDirty { get; }
 
+    /// <summary>Writes the values out now; a store with a writer thread waits until all it was handed is on disk.</summary>
     void Save();
+
+    /// <summary>
+    /// Hands the values to the store's writer without waiting for the disk; <paramref name="done"/> hears how the
+    /// write went (null: written) on the thread that wrote. A store without a writer saves now and tells at once.
+    /// </summary>
+    void SaveSoon(Action<Exception?>? done)
+    {
+        Exception? error = null;
+        try { Save(); }
+        catch (Exception e) when (e is not OutOfMemoryException) { error = e; }
+        done?.Invoke(error);
+    }
 }

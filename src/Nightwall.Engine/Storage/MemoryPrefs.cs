@@ -14,7 +14,23 @@ public class MemoryPrefs : IPrefsStore
         _warn = warn;
     }
 
-    public bool IsDirty { get; protected set; }
+    // Each change takes the next version; the store is dirty while the version on disk is an older one.
+    long _version;
+    long _savedVersion;
+    long _handedVersion;
+
+    public bool IsDirty
+    {
+        get { lock (_gate) return _version != _savedVersion; }
+        protected set
+        {
+            lock (_gate)
+            {
+                if (value) _version++;
+                else _savedVersion = _handedVersion = _version;
+            }
+        }
+    }
 
     public int GetInt(string key, int defaultValue = 0) => TryGet(key, PrefsValueKind.Int, out var v) ? v.Int : defaultValue;
 
@@ -59,7 +75,7 @@ public class MemoryPrefs : IPrefsStore
         {
             if (Values.TryGetValue(key, out var old) && old == value) return;
             Values[key] = value;
-            IsDirty = true;
+            _version++;
         }
     }
 
@@ -71,7 +87,7 @@ public class MemoryPrefs : IPrefsStore
     public void DeleteKey(string key)
     {
         lock (_gate)
-            if (Values.Remove(key)) IsDirty = true;
+            if (Values.Remove(key)) _version++;
     }
 
     public void DeleteAll()
@@ -80,7 +96,7 @@ public class MemoryPrefs : IPrefsStore
         {
             if (Values.Count == 0) return;
             Values.Clear();
-            IsDirty = true;
+            _version++;
         }
     }
 
@@ -90,14 +106,42 @@ public class MemoryPrefs : IPrefsStore
         lock (_gate) return new Dictionary<string, PrefsValue>(Values, StringComparer.Ordinal);
     }
 
-    public void Save()
+    public virtual void Save()
     {
         lock (_gate)
         {
-            if (!IsDirty) return;
+            if (_version == _savedVersion) return;
             Persist();
-            IsDirty = false;
+            _savedVersion = _handedVersion = _version;
         }
+    }
+
+    /// <summary>
+    /// A copy of the values and their version when they changed since the last copy handed to a writer; null when
+    /// the writer has them already.
+    /// </summary>
+    protected (Dictionary<string, PrefsValue> Values, long Version)? TakeUnhanded()
+    {
+        lock (_gate)
+        {
+            if (_version == _handedVersion) return null;
+            _handedVersion = _version;
+            return (new Dictionary<string, PrefsValue>(Values, StringComparer.Ordinal), _version);
+        }
+    }
+
+    /// <summary>The writer has the values of <paramref name="version"/> on disk.</summary>
+    protected void Written(long version)
+    {
+        lock (_gate)
+            if (version > _savedVersion) _savedVersion = version;
+    }
+
+    /// <summary>The write of <paramref name="version"/> failed: unless newer values were handed since, the next save hands them again.</summary>
+    protected void NotWritten(long version)
+    {
+        lock (_gate)
+            if (_handedVersion == version) _handedVersion = _savedVersion;
     }
 
     /// <summary>Writes the values out; the memory store keeps them where they are.</summary>
