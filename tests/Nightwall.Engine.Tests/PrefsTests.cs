@@ -267,13 +267,16 @@ public class PrefsTests : IDisposable
         using var p = Open();
         p.SetString("name", "first");
         p.SetFloat("volume", 0.5f);
-        p.SaveSoon(null);
+        var first = new List<Exception?>();
+        p.SaveSoon(first.Add);
         p.Flush();
+        Assert.Equal([null], first);
         Assert.False(p.IsDirty);
         Assert.Equal("first", Open().GetString("name"));
         Assert.Equal(0.5f, Open().GetFloat("volume"));
 
-        // Many copies in a row, most replaced before the writer begins them: the last one is what stays.
+        // Many copies in a row, any of them replaced before the writer begins it: the last one is what stays, and
+        // the copies that were written (none, when the final save replaced them all) were heard of as written.
         var told = new List<Exception?>();
         for (int i = 0; i < 200; i++)
         {
@@ -288,15 +291,11 @@ public class PrefsTests : IDisposable
         Assert.Equal(199, back.GetInt("level"));
         Assert.Equal("last", back.GetString("name"));
         Assert.Equal(0.5f, back.GetFloat("volume"));
-        lock (told)
-        {
-            Assert.NotEmpty(told);
-            Assert.All(told, e => Assert.Null(e));
-        }
-        // The backup is an earlier complete write, never the last one.
+        lock (told) Assert.All(told, e => Assert.Null(e));
+        // The backup is an earlier complete write (which one depends on how many copies were replaced), never the last one.
         var backup = new FilePrefs(PrefsPath + ".bak");
         Assert.NotEqual("last", backup.GetString("name"));
-        Assert.NotEqual(199, backup.GetInt("level", -1));
+        Assert.Equal(0.5f, backup.GetFloat("volume"));
         Assert.False(File.Exists(PrefsPath + ".tmp"));
         Assert.Empty(_log);
     }
