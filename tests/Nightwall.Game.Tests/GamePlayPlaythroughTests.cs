@@ -12,13 +12,7 @@ public class GamePlayPlaythroughTests(ITestOutputHelper output)
     public void A_scripted_player_completes_the_first_level_and_is_rewarded()
     {
         using var w = new TestWorld();
-        GameBoot.Install(w.World, new GameBootOptions());
-        var player = new PlaythroughPlayer(w);
-        w.Prefs.SetInt("SelectedLevel", 0);
-        w.Load("GamePlay");
-
-        var dialogs = w.World.Scenes.Active.RootObjects.Single(r => r.Name == "Dialogs Canvas").Transform;
-        player.Click(dialogs.Find("ObjectiveScreen/Panel/OkButton")!.GameObject);
+        var player = ConfirmObjective(w, 0);
         Assert.False(GameManager.Instance!.objectiveScreen!.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
 
@@ -55,15 +49,8 @@ public class GamePlayPlaythroughTests(ITestOutputHelper output)
     public void A_scripted_player_who_dawdles_after_the_first_lock_runs_out_of_time()
     {
         using var w = new TestWorld();
-        GameBoot.Install(w.World, new GameBootOptions());
-        var player = new PlaythroughPlayer(w);
-        w.Prefs.SetInt("SelectedLevel", 0);
-        w.Load("GamePlay");
-
-        var dialogs = w.World.Scenes.Active.RootObjects.Single(r => r.Name == "Dialogs Canvas").Transform;
-        player.Click(dialogs.Find("ObjectiveScreen/Panel/OkButton")!.GameObject);
-        var hud = UIToggleHandler.Instance!.objectsToDisable.Single();
-        Assert.True(player.RunUntil(() => hud.ActiveSelf, 12f), "the intro never handed over to the player");
+        var player = ConfirmObjective(w, 0);
+        var hud = IntoPlay(player);
 
         // What the HUD shows: the clock under the row of wanted items, and the warning under the clock.
         var countdown = hud.Transform.Find("Countdown Level 1 Cellar")!;
@@ -98,20 +85,33 @@ public class GamePlayPlaythroughTests(ITestOutputHelper output)
     public void The_other_levels_can_be_completed_the_same_way(int level)
     {
         using var w = new TestWorld();
-        GameBoot.Install(w.World, new GameBootOptions());
-        var player = new PlaythroughPlayer(w);
-        w.Prefs.SetInt("SelectedLevel", level);
-        w.Load("GamePlay");
-
-        var dialogs = w.World.Scenes.Active.RootObjects.Single(r => r.Name == "Dialogs Canvas").Transform;
-        player.Click(dialogs.Find("ObjectiveScreen/Panel/OkButton")!.GameObject);
-        var hud = UIToggleHandler.Instance!.objectsToDisable.Single();
-        Assert.True(player.RunUntil(() => hud.ActiveSelf, 12f), "the intro never handed over to the player");
+        var player = ConfirmObjective(w, level);
+        IntoPlay(player);
 
         for (int step = 0; step < 3; step++) player.CompleteStep();
         Assert.True(player.RunUntil(() => w.ActiveScene == "GameComplete", 20f), "the level never ended");
         Assert.Contains($"level_complete{level}", AnalyticsService.Current.Events.Select(e => e.Name));
         output.WriteLine($"level {level}: {player.Presses} presses, {player.Deliveries} deliveries, {player.Stolen} stolen, {player.Seconds:0.0} s played");
         Assert.Empty(w.Errors);
+    }
+
+    /// <summary>Boots the game, opens <paramref name="level"/> of the gameplay scene and confirms its objective screen.</summary>
+    static PlaythroughPlayer ConfirmObjective(TestWorld w, int level)
+    {
+        GameBoot.Install(w.World, new GameBootOptions());
+        var player = new PlaythroughPlayer(w);
+        w.Prefs.SetInt("SelectedLevel", level);
+        w.Load("GamePlay");
+        var dialogs = w.World.Scenes.Active.RootObjects.Single(r => r.Name == "Dialogs Canvas").Transform;
+        player.Click(dialogs.Find("ObjectiveScreen/Panel/OkButton")!.GameObject);
+        return player;
+    }
+
+    /// <summary>Plays through the intro until the HUD is back and the player has the view; returns the HUD.</summary>
+    static GameObject IntoPlay(PlaythroughPlayer player)
+    {
+        var hud = UIToggleHandler.Instance!.objectsToDisable.Single();
+        Assert.True(player.RunUntil(() => hud.ActiveSelf, 12f), "the intro never handed over to the player");
+        return hud;
     }
 }

@@ -5,51 +5,12 @@ using Nightwall.Platform.Touch;
 namespace Nightwall.Platform.Tests;
 
 /// <summary>The touch controls under the game's other canvases: modal panels over them block them like any other input.</summary>
-public sealed class TouchControlsModalTests : IDisposable
+public sealed class TouchControlsModalTests : TouchControlsRig
 {
-    const float Dt = 1f / 60;
-    const float Tolerance = 1e-4f;
-
-    // The default layout on a 1280x720 screen, where the canvas scale is 1.
-    static readonly Vector2 StickCentre = new(170, 170);
-    const float StickRadius = 110f;
-    static readonly Vector2 EmptyPadPoint = new(900, 500);
-
-    readonly World _world = new(new ManualClock(), new MemoryPrefs(), seed: 3);
-    readonly TouchTestInput _input = new();
-
-    public void Dispose() => _world.Dispose();
-
-    public TouchControlsModalTests()
-    {
-        _world.Input.Source = _input;
-    }
-
     TouchControls Layout() => TouchControls.CreateDefault(null, new TouchButtonDef("Interact", "Use", KeyCode.E));
 
     static T Control<T>(TouchControls c)
         where T : TouchControl => c.Controls.OfType<T>().Single();
-
-    void Step() => _world.Step(Dt);
-
-    void Press(Vector2 at)
-    {
-        _input.MoveTo(at);
-        _input.Hold(KeyCode.Mouse0);
-        Step();
-    }
-
-    void Drag(Vector2 to)
-    {
-        _input.MoveTo(to);
-        Step();
-    }
-
-    void Lift()
-    {
-        _input.Release(KeyCode.Mouse0);
-        Step();
-    }
 
     /// <summary>A canvas of its own at <paramref name="sortOrder"/> holding one image over the screen, or over the stick alone.</summary>
     static Image Panel(int sortOrder, bool catching, bool overStickOnly)

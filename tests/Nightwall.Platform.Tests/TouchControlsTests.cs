@@ -4,27 +4,8 @@ using Nightwall.Platform.Touch;
 
 namespace Nightwall.Platform.Tests;
 
-public sealed class TouchControlsTests : IDisposable
+public sealed class TouchControlsTests : TouchControlsRig
 {
-    const float Dt = 1f / 60;
-    const float Tolerance = 1e-4f;
-
-    // The default layout on a 1280x720 screen, where the canvas scale is 1.
-    static readonly Vector2 StickCentre = new(170, 170);
-    const float StickRadius = 110f;
-    static readonly Vector2 EmptyPadPoint = new(900, 500);
-
-    readonly World _world = new(new ManualClock(), new MemoryPrefs(), seed: 3);
-
-    public void Dispose() => _world.Dispose();
-
-    readonly TouchTestInput _input = new();
-
-    public TouchControlsTests()
-    {
-        _world.Input.Source = _input;
-    }
-
     TouchControls Layout() => TouchControls.CreateDefault(null, new TouchButtonDef("Interact", "Use", KeyCode.E), new TouchButtonDef("Jump", "Jump"));
 
     static TouchJoystick Stick(TouchControls c) => c.Controls.OfType<TouchJoystick>().Single();
@@ -32,27 +13,6 @@ public sealed class TouchControlsTests : IDisposable
     static TouchButton ButtonOf(TouchControls c, string name) => c.Controls.OfType<TouchButton>().Single(b => b.ButtonName == name);
 
     static Vector2 CentreOf(Component c) => c.GameObject.RectTransform!.ScreenRect.Center;
-
-    void Step() => _world.Step(Dt);
-
-    void Press(Vector2 at)
-    {
-        _input.MoveTo(at);
-        _input.Hold(KeyCode.Mouse0);
-        Step();
-    }
-
-    void Drag(Vector2 to)
-    {
-        _input.MoveTo(to);
-        Step();
-    }
-
-    void Lift()
-    {
-        _input.Release(KeyCode.Mouse0);
-        Step();
-    }
 
     static void Near(Vector2 expected, Vector2 actual)
     {

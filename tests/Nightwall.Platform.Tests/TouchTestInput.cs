@@ -4,7 +4,7 @@ using Nightwall.Engine;
 namespace Nightwall.Platform.Tests;
 
 /// <summary>A keyboard and mouse the touch tests press by hand; mouse motion is reported once, on the next frame.</summary>
-sealed class TouchTestInput : IInputSource
+public sealed class TouchTestInput : IInputSource
 {
     readonly HashSet<KeyCode> _held = new();
     Vector2 _position;
