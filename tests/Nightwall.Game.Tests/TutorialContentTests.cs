@@ -80,4 +80,20 @@ public class TutorialContentTests
         Assert.All(new[] { "InteractButton", "TossButton", "SprintButton" }, n => Assert.True(Control(touch, n).ActiveSelf));
         Assert.Equal(0, TutorialHandler.Instance.index);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void Every_room_has_red_wall_buttons_as_the_hint_says(int level)
+    {
+        using var w = new TestWorld();
+        w.Prefs.SetInt("SelectedLevel", level);
+        Play(w);
+        w.Step(3);
+
+        var caps = ButtonGenerator.Instance!.spawnedButtons.Select(b => b.Transform.Find("Face/Cap")!.GetComponent<MeshRenderer>()!.SharedMaterial.Color).ToList();
+        Assert.NotEmpty(caps);
+        Assert.All(caps, c => Assert.True(c.R > 3f * c.G && c.R > 3f * c.B && c.R > 0.4f, $"a cap of {c} does not read as red"));
+    }
 }
