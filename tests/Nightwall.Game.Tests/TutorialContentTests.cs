@@ -78,7 +78,16 @@ public class TutorialContentTests
         var touch = EngineObject.FindObjectOfType<TouchControls>()!;
         Assert.False(TutorialHandler.Instance!.helpCanvas!.ActiveSelf);
         Assert.All(new[] { "InteractButton", "TossButton", "SprintButton" }, n => Assert.True(Control(touch, n).ActiveSelf));
+
+        // The controls that passed its steps pass nothing now, and no hand comes out.
+        foreach (var key in new[] { KeyCode.E, KeyCode.Q, KeyCode.LeftShift, KeyCode.E }) player.Press(key);
+        player.RunUntil(() => false, 8f);
         Assert.Equal(0, TutorialHandler.Instance.index);
+        Assert.False(TutorialHandler.Instance.helpCanvas!.ActiveSelf);
+        var hands = Enumerable.Range(0, touch.Transform.ChildCount).Select(touch.Transform.GetChild).Where(c => c.Name.StartsWith("Hand", StringComparison.Ordinal)).ToList();
+        Assert.Equal(5, hands.Count);
+        Assert.All(hands, h => Assert.False(h.GameObject.ActiveSelf));
+        Assert.Empty(w.Errors);
     }
 
     [Theory]

@@ -211,6 +211,23 @@ public class TutorialTests
         Assert.Empty(w.Errors);
     }
 
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 0)]
+    public void A_step_control_passes_a_step_only_while_the_tutorial_is_not_done(int done, int index)
+    {
+        using var w = new TestWorld();
+        w.Prefs.SetInt("Tutorial", done);
+        var s = TutorialStage.Load(w);
+
+        s.Tutorial.stepControlPressed();
+        w.Run(2.5f);
+
+        Assert.Equal(index, s.Index);
+        Assert.Equal(index == 1, s.Actions[1].ActiveSelf);
+        Assert.False(s.HelpCanvas.ActiveSelf);
+    }
+
     [Fact]
     public void A_scene_without_a_tutorial_leaves_the_input_alone_even_after_one_that_had_it()
     {

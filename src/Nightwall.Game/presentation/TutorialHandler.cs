@@ -65,6 +65,15 @@ public class TutorialHandler : Behaviour
 
     public void NextTutorialCoroutine() => StartCoroutine(NextTutorial());
 
+    /// <summary>
+    /// Where the step controls' presses are bound: an advance while the tutorial is not done yet, as the input
+    /// hook's. The controls stay bound for good, and on a later play a press must not walk an unseen tutorial on.
+    /// </summary>
+    public void stepControlPressed()
+    {
+        if (NotDone()) NextTutorialCoroutine();
+    }
+
     public IEnumerator NextTutorial()
     {
         yield return new WaitForSeconds(advanceDelay);

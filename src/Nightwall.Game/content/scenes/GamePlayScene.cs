@@ -247,7 +247,7 @@ public static class GamePlayScene
         var toss = Control("TossButton");
         var run = Control("SprintButton");
         foreach (var control in new[] { use, toss, run })
-            control.GetComponent<TouchButton>()!.Pressed.AddPersistent(tutorial, nameof(TutorialHandler.NextTutorialCoroutine));
+            control.GetComponent<TouchButton>()!.Pressed.AddPersistent(tutorial, nameof(TutorialHandler.stepControlPressed));
 
         // The stick sits at the bottom left, the buttons stack up from the bottom right; the pad is the right half.
         var stick = Control("Joystick");
