@@ -32,6 +32,8 @@ public sealed class LevelSoundsTests : OwnsWorlds
         yield return ("BabyGiggle", ThreatSounds.BabyGiggle);
         yield return ("JackInTheBoxTune", ThreatSounds.JackInTheBoxTune);
         yield return ("JackInTheBoxPop", ThreatSounds.JackInTheBoxPop);
+        yield return ("JackInTheBox", ThreatSounds.JackInTheBox);
+        yield return ("TrapSprung", ThreatSounds.TrapSprung);
     }
 
     /// <summary>Heard, not clipped, no offset that would thump at its start and end, and a length that fits what it is.</summary>
