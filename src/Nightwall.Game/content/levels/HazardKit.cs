@@ -44,8 +44,11 @@ public static class HazardKit
     const float AcidHalfWidth = 3.2f;
 
     static readonly Color Acid = new(0.45f, 1f, 0.15f);
-    static readonly Color Dust = new(0.5f, 0.47f, 0.42f);
-    static readonly Color Skin = new(0.86f, 0.72f, 0.66f);
+    static readonly Color Dust = new(0.66f, 0.62f, 0.56f);
+    /// <summary>The jack pressed down small on its spring inside the closed box.</summary>
+    static readonly Vector3 JackSquashed = new(0.3f, 0.08f, 0.3f);
+
+    static readonly Color Skin = new(0.9f, 0.82f, 0.76f);
 
     /// <summary>Puts up the hazards of the kinds the room's wall lists and binds the wall's threat rows to them.</summary>
     public static void Build(LevelSite site)
@@ -91,12 +94,20 @@ public static class HazardKit
         var t = go.Transform;
         float h = LevelKit.RoomSize.Y;
         var rust = RoomKit.Surface("Acid Pipe", new Color(0.3f, 0.22f, 0.12f));
-        var glow = RoomKit.Surface("Acid", Acid with { A = 1f }, emission: (Acid * 0.7f) with { A = 1f });
+        var glow = RoomKit.Surface("Acid", Acid with { A = 1f }, emission: (Acid * 0.5f) with { A = 1f });
         RoomKit.Rod("Pipe", t, new Vector3(-AcidHalfWidth - 0.3f, h - 0.2f, 0f), new Vector3(AcidHalfWidth + 0.3f, h - 0.2f, 0f), 0.09f, rust);
         for (int i = 0; i < 7; i++)
         {
             float x = -AcidHalfWidth + 2f * AcidHalfWidth * (i + 0.5f) / 7f;
             RoomKit.Shape(PrimitiveType.Cube, "Crack", t, new Vector3(x, h - 0.29f, 0f), new Vector3(0.35f, 0.02f, 0.05f), glow).CastShadows = false;
+        }
+        // Thin streams pour from the cracks all the way down, thickening and thinning as the pipe gives way.
+        var stream = RoomKit.Surface("Acid Stream", Acid with { A = 0.45f }, emission: (Acid * 0.5f) with { A = 1f });
+        for (int i = 0; i < 7; i++)
+        {
+            float x = -AcidHalfWidth + 2f * AcidHalfWidth * (i + 0.5f) / 7f;
+            var pour = RoomKit.Group($"Stream {i}", t, new Vector3(x, h - 0.3f, 0f)).Transform;
+            RoomKit.Shape(PrimitiveType.Cylinder, "Pour", pour, new Vector3(0f, -(h - 0.3f) / 2f, 0f), new Vector3(0.022f, (h - 0.3f) / 2f, 0.022f), stream).CastShadows = false;
         }
         var pool = RoomKit.Shape(PrimitiveType.Cylinder, "Pool", t, new Vector3(0f, 0.006f, 0f), new Vector3(0.4f, 0.004f, 0.4f), glow);
         pool.CastShadows = false;
@@ -110,13 +121,13 @@ public static class HazardKit
         var drops = Particles(t, "Acid Rain", new Vector3(0f, h - 0.3f, 0f), new Vector3(90f, 0f, 0f), seed: 61);
         drops.Shape = ParticleShape.Box;
         drops.ShapeBoxSize = new Vector3(2f * AcidHalfWidth, 0.18f, 0.05f);
-        drops.StartSpeed = new ParticleRange(3f, 4.5f);
+        drops.StartSpeed = new ParticleRange(4f, 5.5f);
         drops.GravityModifier = 0.6f;
-        drops.StartLifetime = new ParticleRange(0.65f, 0.8f);
-        drops.StartSize = new ParticleRange(0.03f, 0.06f);
-        drops.StartColor = Acid with { A = 0.85f };
-        drops.EmissionRate = 320f;
-        drops.MaxParticles = 320;
+        drops.StartLifetime = new ParticleRange(0.55f, 0.65f);
+        drops.StartSize = new ParticleRange(0.02f, 0.045f);
+        drops.StartColor = Acid with { A = 0.9f };
+        drops.EmissionRate = 700f;
+        drops.MaxParticles = 480;
 
         var steam = Particles(t, "Acid Steam", new Vector3(0f, 0.02f, 0f), new Vector3(-90f, 0f, 0f), seed: 62);
         steam.Shape = ParticleShape.Box;
@@ -139,6 +150,11 @@ public static class HazardKit
         var clip = new AnimationClip(AcidState);
         clip.AddTrack("Pool", TrackProperty.Scale, TrackInterpolation.Smooth)
             .Key(0f, new Vector3(0.4f, 0.004f, 0.4f)).Key(0.3f, new Vector3(2f * AcidHalfWidth, 0.004f, 0.9f)).Key(1f, new Vector3(2f * AcidHalfWidth + 0.4f, 0.004f, 1.1f));
+        for (int i = 0; i < 7; i++)
+        {
+            var pour = clip.AddTrack($"Stream {i}", TrackProperty.Scale, TrackInterpolation.Smooth);
+            for (int k = 0; k <= 12; k++) pour.Key(k / 12f, new Vector3(0.6f + 0.5f * MathF.Abs(MathF.Sin(k * 1.9f + i * 2.3f)), 1f, 1f));
+        }
         clip.AddEvent(AcidHurtAt, nameof(rain.Damaged));
         clip.AddEvent(1f, nameof(AcidRain.disableAcidWall));
         Animate(go, "Acid Wall", AcidState, clip, AcidSeconds);
@@ -152,15 +168,25 @@ public static class HazardKit
         var go = RoomKit.Group("Tornado", parent, Vector3.Zero);
         var funnel = RoomKit.Group("Funnel", go.Transform, Vector3.Zero).Transform;
         var spin = RoomKit.Group("Spin", funnel, Vector3.Zero).Transform;
-        const int Rings = 7;
-        for (int i = 0; i < Rings; i++)
+        // Streaks of wind winding up a widening funnel, see-through, the dust showing through them.
+        const int Streaks = 28;
+        var thick = RoomKit.Surface("Wind", new Color(0.6f, 0.58f, 0.55f, 0.2f));
+        var thin = RoomKit.Surface("Wind Thin", new Color(0.6f, 0.58f, 0.55f, 0.12f));
+        for (int i = 0; i < Streaks; i++)
         {
-            float k = i / (Rings - 1f);
-            float radius = 0.18f + 1.1f * k * k;
-            var wind = RoomKit.Surface("Wind", new Color(0.55f, 0.55f, 0.56f, 0.28f + 0.12f * (1 - k)));
-            var ring = RoomKit.Shape(PrimitiveType.Cylinder, "Ring", spin, new Vector3(0.08f * MathF.Sin(i * 1.7f), 0.15f + 0.38f * i, 0.08f * MathF.Cos(i * 1.7f)),
-                new Vector3(2f * radius, 0.12f, 2f * radius), wind);
-            ring.CastShadows = false;
+            float a = MathF.Tau * i / Streaks, twist = 1.2f;
+            float r0 = 0.1f + 0.05f * (i % 3), r1 = 1.25f + 0.2f * (i % 2);
+            var from = new Vector3(r0 * MathF.Cos(a), 0.05f, r0 * MathF.Sin(a));
+            var to = new Vector3(r1 * MathF.Cos(a + twist), 3.1f, r1 * MathF.Sin(a + twist));
+            RoomKit.Rod("Streak", spin, from, to, i % 2 == 0 ? 0.025f : 0.018f, i % 2 == 0 ? thick : thin).CastShadows = false;
+        }
+        // A faint body of whirling air filling the funnel.
+        var air = RoomKit.Surface("Whirl", new Color(0.55f, 0.53f, 0.5f, 0.1f));
+        for (int i = 0; i < 6; i++)
+        {
+            float k = (i + 0.5f) / 6f;
+            float radius = 0.15f + 1.2f * k;
+            RoomKit.Shape(PrimitiveType.Cylinder, "Whirl", spin, new Vector3(0f, 3.1f * k, 0f), new Vector3(2f * radius, 0.2f, 2f * radius), air).CastShadows = false;
         }
 
         var dust = Particles(spin, "Dust", new Vector3(0f, 0.05f, 0f), new Vector3(-90f, 0f, 0f), seed: 63);
@@ -168,15 +194,28 @@ public static class HazardKit
         dust.ShapeRadius = 0.15f;
         dust.ShapeAngle = 24f;
         dust.StartSpeed = new ParticleRange(1.6f, 2.4f);
-        dust.StartLifetime = new ParticleRange(1.2f, 1.6f);
-        dust.StartSize = new ParticleRange(0.12f, 0.3f);
-        dust.StartColor = Dust with { A = 0.5f };
+        dust.StartLifetime = new ParticleRange(1.1f, 1.5f);
+        dust.StartSize = new ParticleRange(0.2f, 0.5f);
+        dust.StartColor = Dust with { A = 0.6f };
         dust.ColorOverLifetime = true;
-        dust.ColorOverLifetimeStart = Dust with { A = 0.55f };
+        dust.ColorOverLifetimeStart = Dust with { A = 0.6f };
         dust.ColorOverLifetimeEnd = Dust with { A = 0f };
         dust.SimulationSpace = ParticleSimulationSpace.Local;
-        dust.EmissionRate = 110f;
-        dust.MaxParticles = 200;
+        dust.EmissionRate = 160f;
+        dust.MaxParticles = 260;
+
+        var cloud = Particles(funnel, "Dust Cloud", new Vector3(0f, 0.1f, 0f), Vector3.Zero, seed: 65);
+        cloud.Shape = ParticleShape.Sphere;
+        cloud.ShapeRadius = 0.6f;
+        cloud.StartSpeed = new ParticleRange(0.3f, 0.8f);
+        cloud.StartLifetime = new ParticleRange(0.8f, 1.4f);
+        cloud.StartSize = new ParticleRange(0.35f, 0.7f);
+        cloud.StartColor = Dust with { A = 0.35f };
+        cloud.ColorOverLifetime = true;
+        cloud.ColorOverLifetimeStart = Dust with { A = 0.35f };
+        cloud.ColorOverLifetimeEnd = Dust with { A = 0f };
+        cloud.EmissionRate = 40f;
+        cloud.MaxParticles = 60;
 
         var debris = Particles(funnel, "Debris", new Vector3(0f, 0.3f, 0f), Vector3.Zero, seed: 64);
         debris.Shape = ParticleShape.Sphere;
@@ -234,10 +273,16 @@ public static class HazardKit
                 float y = SpikeHeight * (r + 0.5f) / Rows;
                 float z = -depth / 2f + depth * (c + 0.5f + (r % 2) * 0.25f - 0.125f) / Columns;
                 var spike = RoomKit.Group("Spike", spikes, new Vector3(BoardThickness / 2f, y, z)).Transform;
-                var tip = (r + c) % 3 == 0 ? rust : iron;
-                RoomKit.Shape(PrimitiveType.Cylinder, "Shaft", spike, new Vector3(SpikeLength * 0.3f, 0f, 0f), new Vector3(0.06f, SpikeLength * 0.3f, 0.06f), iron, new Vector3(0f, 0f, 90f));
-                RoomKit.Shape(PrimitiveType.Cylinder, "Point", spike, new Vector3(SpikeLength * 0.75f, 0f, 0f), new Vector3(0.035f, SpikeLength * 0.15f, 0.035f), tip, new Vector3(0f, 0f, 90f));
-                RoomKit.Shape(PrimitiveType.Cylinder, "Tip", spike, new Vector3(SpikeLength * 0.95f, 0f, 0f), new Vector3(0.015f, SpikeLength * 0.05f, 0.015f), tip, new Vector3(0f, 0f, 90f));
+                // A tapering point in four steps, rusted on some.
+                var metal = (r + c) % 3 == 0 ? rust : iron;
+                float along = 0f;
+                (float Length, float Width)[] steps = [(0.35f, 0.06f), (0.28f, 0.042f), (0.22f, 0.026f), (0.15f, 0.012f)];
+                foreach (var (length, width) in steps)
+                {
+                    float l = SpikeLength * length;
+                    RoomKit.Shape(PrimitiveType.Cylinder, "Point", spike, new Vector3(along + l / 2f, 0f, 0f), new Vector3(width, l / 2f, width), metal, new Vector3(0f, 0f, 90f));
+                    along += l;
+                }
             }
         }
 
@@ -297,12 +342,15 @@ public static class HazardKit
         var d = to - from;
         var baby = RoomKit.Group($"Baby {index}", parent, from, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI).Transform;
         var body = RoomKit.Group("Body", baby, Vector3.Zero).Transform;
-        RoomKit.Shape(PrimitiveType.Sphere, "Torso", body, new Vector3(0f, 0.2f, 0f), new Vector3(0.2f, 0.16f, 0.3f), skin);
-        RoomKit.Shape(PrimitiveType.Sphere, "Nappy", body, new Vector3(0f, 0.19f, -0.11f), new Vector3(0.21f, 0.15f, 0.15f), cloth);
-        RoomKit.Shape(PrimitiveType.Sphere, "Head", body, new Vector3(0f, 0.3f, 0.19f), new Vector3(0.2f), skin);
-        RoomKit.Shape(PrimitiveType.Sphere, "Eye", body, new Vector3(-0.045f, 0.33f, 0.28f), new Vector3(0.045f, 0.05f, 0.03f), eyes);
-        RoomKit.Shape(PrimitiveType.Sphere, "Eye", body, new Vector3(0.045f, 0.33f, 0.28f), new Vector3(0.045f, 0.05f, 0.03f), eyes);
-        RoomKit.Shape(PrimitiveType.Sphere, "Mouth", body, new Vector3(0f, 0.26f, 0.285f), new Vector3(0.04f, 0.025f, 0.02f), eyes);
+        RoomKit.Shape(PrimitiveType.Sphere, "Torso", body, new Vector3(0f, 0.2f, 0f), new Vector3(0.2f, 0.17f, 0.24f), skin);
+        RoomKit.Shape(PrimitiveType.Sphere, "Nappy", body, new Vector3(0f, 0.2f, -0.1f), new Vector3(0.22f, 0.17f, 0.16f), cloth);
+        // A big bald head, lolling, with small black eyes and an open mouth.
+        RoomKit.Shape(PrimitiveType.Sphere, "Head", body, new Vector3(0f, 0.3f, 0.17f), new Vector3(0.27f, 0.26f, 0.25f), skin);
+        RoomKit.Shape(PrimitiveType.Sphere, "Ear", body, new Vector3(-0.13f, 0.3f, 0.16f), new Vector3(0.03f, 0.06f, 0.05f), skin);
+        RoomKit.Shape(PrimitiveType.Sphere, "Ear", body, new Vector3(0.13f, 0.3f, 0.16f), new Vector3(0.03f, 0.06f, 0.05f), skin);
+        RoomKit.Shape(PrimitiveType.Sphere, "Eye", body, new Vector3(-0.05f, 0.33f, 0.285f), new Vector3(0.04f, 0.045f, 0.03f), eyes);
+        RoomKit.Shape(PrimitiveType.Sphere, "Eye", body, new Vector3(0.05f, 0.33f, 0.285f), new Vector3(0.04f, 0.045f, 0.03f), eyes);
+        RoomKit.Shape(PrimitiveType.Sphere, "Mouth", body, new Vector3(0f, 0.245f, 0.28f), new Vector3(0.05f, 0.035f, 0.025f), eyes);
         Limb(baby, "Arm L", new Vector3(-0.09f, 0.2f, 0.1f), skin);
         Limb(baby, "Arm R", new Vector3(0.09f, 0.2f, 0.1f), skin);
         Limb(baby, "Leg L", new Vector3(-0.08f, 0.17f, -0.12f), skin);
@@ -411,6 +459,7 @@ public static class HazardKit
     static Template JackInTheBox()
     {
         const float Side = 0.28f;
+        // The box's face (the jack's, when it springs) looks out of the hatch into the room, along -z.
         // The hatch puts what it gives at its item start; the box stands on the counter below it.
         var down = new Vector3(0f, -0.5f, 0f);
         var tin = RoomKit.Surface("Jack Box", new Color(0.6f, 0.12f, 0.12f));
@@ -422,10 +471,14 @@ public static class HazardKit
         var clip = new AnimationClip(SpringState);
         clip.AddTrack("Box/Crank", TrackProperty.Rotation).Key(0f, Vector3.Zero).Key(popAt, new Vector3(360f * 4f, 0f, 0f));
         var jack = clip.AddTrack("Box/Jack", TrackProperty.Position, TrackInterpolation.Smooth);
-        jack.Key(0f, new Vector3(0f, -0.05f, 0f)).Key(popAt, new Vector3(0f, -0.05f, 0f)).Key(popAt + 0.04f, new Vector3(0f, 0.52f, 0.12f))
-            .Key(popAt + 0.09f, new Vector3(0f, 0.32f, 0.04f)).Key(popAt + 0.14f, new Vector3(0f, 0.45f, 0.08f)).Key(popAt + 0.2f, new Vector3(0f, 0.38f, 0.05f)).Key(1f, new Vector3(0f, 0.4f, 0.06f));
+        // The jack sits squashed on its spring inside the box, then lunges out towards the room (-z, where the hatch
+        // faces) and wobbles.
+        jack.Key(0f, Vector3.Zero).Key(popAt, Vector3.Zero).Key(popAt + 0.04f, new Vector3(0f, 0.32f, -0.18f))
+            .Key(popAt + 0.09f, new Vector3(0f, 0.14f, -0.06f)).Key(popAt + 0.14f, new Vector3(0f, 0.26f, -0.12f)).Key(popAt + 0.2f, new Vector3(0f, 0.18f, -0.08f)).Key(1f, new Vector3(0f, 0.21f, -0.09f));
+        clip.AddTrack("Box/Jack", TrackProperty.Scale, TrackInterpolation.Smooth)
+            .Key(0f, JackSquashed).Key(popAt, JackSquashed).Key(popAt + 0.03f, new Vector3(1f, 1.1f, 1f)).Key(popAt + 0.08f, new Vector3(1f, 0.9f, 1f)).Key(popAt + 0.14f, Vector3.One).Key(1f, Vector3.One);
         clip.AddTrack("Box/Jack", TrackProperty.Rotation, TrackInterpolation.Smooth)
-            .Key(0f, Vector3.Zero).Key(popAt + 0.04f, new Vector3(25f, 0f, 0f)).Key(popAt + 0.12f, new Vector3(-15f, 0f, 10f)).Key(popAt + 0.22f, new Vector3(8f, 0f, -6f)).Key(1f, Vector3.Zero);
+            .Key(0f, Vector3.Zero).Key(popAt + 0.04f, new Vector3(-25f, 0f, 0f)).Key(popAt + 0.12f, new Vector3(15f, 0f, 10f)).Key(popAt + 0.22f, new Vector3(-8f, 0f, -6f)).Key(1f, Vector3.Zero);
         clip.AddEvent(popAt, nameof(jackinthebox.disableLid));
         clip.AddEvent(popAt + 0.04f, nameof(trap.trapped));
         var controller = Controller("Jack In The Box", SpringState, clip, JackSeconds);
@@ -441,13 +494,14 @@ public static class HazardKit
             RoomKit.Rod("Arm", crank, new Vector3(0.05f, 0f, 0f), new Vector3(0.05f, 0.08f, 0f), 0.01f, trim);
             RoomKit.Rod("Handle", crank, new Vector3(0.05f, 0.08f, 0f), new Vector3(0.09f, 0.08f, 0f), 0.015f, ink);
 
-            var jackMan = RoomKit.Group("Jack", box, new Vector3(0f, -0.05f, 0f)).Transform;
+            var jackMan = RoomKit.Group("Jack", box, Vector3.Zero).Transform;
+            jackMan.LocalScale = JackSquashed;
             for (int i = 0; i < 5; i++)
                 RoomKit.Shape(PrimitiveType.Cylinder, "Coil", jackMan, new Vector3(0f, 0.06f + 0.05f * i, 0f), new Vector3(0.1f, 0.01f, 0.1f), trim);
             RoomKit.Shape(PrimitiveType.Sphere, "Head", jackMan, new Vector3(0f, 0.36f, 0f), new Vector3(0.17f), face);
-            RoomKit.Shape(PrimitiveType.Sphere, "Eye", jackMan, new Vector3(-0.035f, 0.39f, 0.075f), new Vector3(0.03f), ink);
-            RoomKit.Shape(PrimitiveType.Sphere, "Eye", jackMan, new Vector3(0.035f, 0.39f, 0.075f), new Vector3(0.03f), ink);
-            RoomKit.Shape(PrimitiveType.Cube, "Grin", jackMan, new Vector3(0f, 0.33f, 0.078f), new Vector3(0.09f, 0.018f, 0.01f), ink);
+            RoomKit.Shape(PrimitiveType.Sphere, "Eye", jackMan, new Vector3(-0.035f, 0.39f, -0.075f), new Vector3(0.03f), ink);
+            RoomKit.Shape(PrimitiveType.Sphere, "Eye", jackMan, new Vector3(0.035f, 0.39f, -0.075f), new Vector3(0.03f), ink);
+            RoomKit.Shape(PrimitiveType.Cube, "Grin", jackMan, new Vector3(0f, 0.33f, -0.078f), new Vector3(0.09f, 0.018f, 0.01f), ink);
             RoomKit.Shape(PrimitiveType.Cylinder, "Hat", jackMan, new Vector3(0f, 0.47f, 0f), new Vector3(0.12f, 0.05f, 0.12f), hat);
 
             go.AddComponent<trap>();
