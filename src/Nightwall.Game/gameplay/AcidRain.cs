@@ -5,7 +5,7 @@ public class AcidRain : Behaviour
 {
     public void disableAcidWall()
     {
-        HazardBarrier.Drop($"AcidRain on {Name}");
+        HazardEffect.DropBarrier($"AcidRain on {Name}");
         GameObject.SetActive(false);
     }
 }

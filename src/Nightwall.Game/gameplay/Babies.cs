@@ -5,7 +5,7 @@ public class Babies : Behaviour
 {
     public void activeBabiesEnd()
     {
-        HazardBarrier.Drop($"Babies on {Name}");
+        HazardEffect.DropBarrier($"Babies on {Name}");
         Destroy(GameObject);
     }
 }

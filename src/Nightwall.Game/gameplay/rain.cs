@@ -12,6 +12,6 @@ public class rain : Behaviour
     {
         if (isTakeDamage) return;
         isTakeDamage = true;
-        HazardBarrier.Hurt($"rain on {Name}");
+        HazardEffect.Hurt($"rain on {Name}");
     }
 }

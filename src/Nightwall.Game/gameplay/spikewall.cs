@@ -12,13 +12,13 @@ public class spikewall : Behaviour
     {
         if (isTakeDamage) return;
         isTakeDamage = true;
-        HazardBarrier.Hurt($"spikewall on {Name}");
+        HazardEffect.Hurt($"spikewall on {Name}");
         disableSpikeWall();
     }
 
     public void disableSpikeWall()
     {
-        HazardBarrier.Drop($"spikewall on {Name}");
+        HazardEffect.DropBarrier($"spikewall on {Name}");
         GameObject.SetActive(false);
     }
 }

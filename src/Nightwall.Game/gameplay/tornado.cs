@@ -12,13 +12,13 @@ public class tornado : Behaviour
     {
         if (isTakeDamage) return;
         isTakeDamage = true;
-        HazardBarrier.Hurt($"tornado on {Name}");
+        HazardEffect.Hurt($"tornado on {Name}");
         disableTornadoEvil();
     }
 
     public void disableTornadoEvil()
     {
-        HazardBarrier.Drop($"tornado on {Name}");
+        HazardEffect.DropBarrier($"tornado on {Name}");
         GameObject.SetActive(false);
     }
 }

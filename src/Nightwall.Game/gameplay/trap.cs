@@ -12,7 +12,7 @@ public class trap : Behaviour
     {
         if (isTrapped) return;
         isTrapped = true;
-        HazardBarrier.Hurt($"trap on {Name}");
+        HazardEffect.Hurt($"trap on {Name}");
         Destroy(GameObject, removeDelay);
     }
 }

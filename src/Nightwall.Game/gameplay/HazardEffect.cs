@@ -4,12 +4,12 @@ using Nightwall.Engine;
 /// What every hazard does to the room: it drops the barrier in front of the button wall when it ends, and it hurts
 /// the player by <see cref="damage"/> sanity. Both go through the scene's instances and are logged when those are missing.
 /// </summary>
-static class HazardBarrier
+static class HazardEffect
 {
     /// <summary>Sanity a hazard takes from the player.</summary>
     public const float damage = 10f;
 
-    public static void Drop(string hazard)
+    public static void DropBarrier(string hazard)
     {
         var props = PropsHandler.Instance;
         if (props.Exists()) props.toggleButtonWall(false);
