@@ -5,8 +5,8 @@ namespace Nightwall.Game.Content;
 
 /// <summary>
 /// The hazards a room's threat buttons let loose, built for the kinds its wall lists: the acid wall raining in front
-/// of the button wall, the tornado wandering the room, the spiked wall that slides out of the left wall and sweeps
-/// across the front of the room, the babies that crawl out of the corner, and what the hatch hands out for a trap
+/// of the button wall, the tornado wandering the room, the spiked board in the left wall whose spikes shoot out before
+/// it sweeps across the front of the room, the babies that crawl out of the corner, and what the hatch hands out for a trap
 /// (a jaw trap thrown onto the floor in the cellar, a jack-in-the-box on the counter everywhere else).
 /// </summary>
 /// <remarks>
@@ -45,10 +45,10 @@ public static class HazardKit
 
     static readonly Color Acid = new(0.45f, 1f, 0.15f);
     static readonly Color Dust = new(0.66f, 0.62f, 0.56f);
+    static readonly Color Skin = new(0.9f, 0.82f, 0.76f);
+
     /// <summary>The jack pressed down small on its spring inside the closed box.</summary>
     static readonly Vector3 JackSquashed = new(0.3f, 0.08f, 0.3f);
-
-    static readonly Color Skin = new(0.9f, 0.82f, 0.76f);
 
     /// <summary>Puts up the hazards of the kinds the room's wall lists and binds the wall's threat rows to them.</summary>
     public static void Build(LevelSite site)
