@@ -5,7 +5,7 @@ namespace Nightwall.Game.Content;
 
 /// <summary>
 /// The sounds of what hunts the player: the gun, the ghost and each hazard. The hazards that last (acid rain,
-/// the tornado) loop without a seam. Each is made once per process and shared.
+/// the tornado, the spiked wall's grind) loop without a seam. Each is made once per process and shared.
 /// </summary>
 public static class ThreatSounds
 {
@@ -103,6 +103,24 @@ public static class ThreatSounds
             buf[i] += (grind.Process(Noise(rng)) * 0.25f + low.Process(Noise(rng)) * 0.6f) * env;
         }
         return Finish("Spike Wall Scrape", buf, 0.8f);
+    });
+
+    /// <summary>
+    /// The spiked wall grinding on across the room: steel dragging over stone in uneven strokes, the low rumble of its
+    /// weight under it. Loops.
+    /// </summary>
+    public static AudioClip SpikeWallGrind() => SoundFactory.Cached("Spike Wall Grind", () =>
+    {
+        var rng = new Random(44);
+        var buf = Buffer(4.5f);
+        StickSlip(buf, 0f, 4.5f, 6f,
+            rateHz: t => 40f + 25f * MathF.Sin(t * 17f) + 12f * MathF.Sin(t * 41f),
+            level: t => 0.7f + 0.3f * MathF.Sin(t * 23f),
+            resonances: [(620f, 25f, 1f), (1370f, 25f, 0.8f), (2210f, 22f, 0.6f), (3480f, 20f, 0.4f)], jitter: 0.5f, rng);
+        var grind = new Biquad().BandPass(1800f, 1.5f);
+        var low = new Biquad().LowPass(140f);
+        for (int i = 0; i < buf.Length; i++) buf[i] += grind.Process(Noise(rng)) * 0.25f + low.Process(Noise(rng)) * 0.6f;
+        return FinishLoop("Spike Wall Grind", buf, 0.5f, 0.75f);
     });
 
     /// <summary>The spiked wall hitting its stop: a heavy blow and the steel ringing on.</summary>

@@ -295,7 +295,7 @@ public static class HazardKit
 
         var slam = go.AddComponent<AudioSource>();
         slam.Clip = ThreatSounds.SpikeWallSlam();
-        Loop(go, ThreatSounds.SpikeWallScrape());
+        Loop(go, ThreatSounds.SpikeWallGrind());
 
         // The spikes shoot out with the slam, then the board grinds across the room.
         var clip = new AnimationClip(SpikeState);
