@@ -55,6 +55,14 @@ public class HazardContentTests : OwnsWorlds
         _ => null,
     };
 
+    static string[] Sounds(ButtonType kind) => kind switch
+    {
+        ButtonType.AcidWall => ["Acid Rain Hiss"],
+        ButtonType.Tornado => ["Tornado Roar"],
+        ButtonType.SpikeWall => ["Spike Wall Grind", "Spike Wall Slam"],
+        _ => ["Babies Crying", "Baby Giggle"],
+    };
+
     public static TheoryData<int, ButtonType, bool, float, float> Releases => new()
     {
         // level, kind, player in front of the wall, sanity after, latest end (s)
@@ -75,9 +83,14 @@ public class HazardContentTests : OwnsWorlds
         if (hazard is not null) Assert.False(hazard.ActiveSelf);
         Assert.Empty(EngineObject.FindObjectsOfType<Babies>());
 
+        int heard = w.Audio.Played.Count;
         ButtonHandler.Instance!.onClickMysteryButton(kind);
         w.World.Step(TestWorld.Frame);
 
+        // Each hazard is heard on its own sources, its lasting sound looping until it ends.
+        var sounds = w.Audio.Played.Skip(heard).ToList();
+        Assert.Equal(Sounds(kind), sounds.Select(p => p.Clip).Order());
+        var loop = Assert.Single(sounds, p => p.Loop);
         Assert.True(Barrier.ActiveSelf);
         if (hazard is not null) Assert.True(hazard.ActiveSelf);
         else Assert.Single(EngineObject.FindObjectsOfType<Babies>());
@@ -88,6 +101,8 @@ public class HazardContentTests : OwnsWorlds
         Assert.Equal(sanityAfter, Sanity);
         if (hazard is not null) Assert.False(hazard.ActiveSelf);
         Assert.Empty(EngineObject.FindObjectsOfType<Babies>());
+        w.World.Step(TestWorld.Frame);
+        Assert.False(w.Audio.IsPlaying(loop.Voice));
 
         // Let loose again, it comes back whole and ends again.
         ButtonHandler.Instance.onClickMysteryButton(kind);
@@ -97,21 +112,23 @@ public class HazardContentTests : OwnsWorlds
         Assert.Empty(w.Errors);
     }
 
-    public static TheoryData<int, string, bool> Traps => new()
+    public static TheoryData<int, string, bool, string> Traps => new()
     {
-        { 0, "Jaw Trap", false },
-        { 1, "Jack In The Box", true },
+        { 0, "Jaw Trap", false, "Trap Sprung" },
+        { 1, "Jack In The Box", true, "Jack In The Box" },
     };
 
     [Theory]
     [MemberData(nameof(Traps))]
-    public void The_trap_button_hands_out_a_trap_that_springs_once_and_is_gone_a_second_later(int level, string name, bool lid)
+    public void The_trap_button_hands_out_a_trap_that_springs_once_and_is_gone_a_second_later(int level, string name, bool lid, string sound)
     {
         var w = Play(level);
+        int heard = w.Audio.Played.Count;
         ButtonHandler.Instance!.onClickMysteryButton(ButtonType.Trap);
         w.World.Step(TestWorld.Frame);
         var sprung = Assert.Single(EngineObject.FindObjectsOfType<trap>());
         Assert.Equal(name, sprung.Name);
+        Assert.Equal(sound, Assert.Single(w.Audio.Played.Skip(heard)).Clip);
         Assert.Null(sprung.GetComponent<ItemDescription>());
         Assert.False(Barrier.ActiveSelf);
         var box = sprung.GetComponent<jackinthebox>();
