@@ -30,6 +30,8 @@ public static class GuideKit
     /// <summary>The trail stops this short of the wall, where a visitor would stand to press its buttons.</summary>
     const float TrailStopsShort = 1.25f;
 
+    const float BodyClearance = 0.1f;
+
     static readonly Color GuideTint = new(0.55f, 0.95f, 0.75f, 0.8f);
     const float GuideWidth = 0.32f;
 
@@ -40,8 +42,8 @@ public static class GuideKit
     const float FollowerYaw = 90f;
 
     /// <summary>Where the room notices the player has gone up to the wall.</summary>
-    static readonly Vector3 WallZoneCentre = new(0f, 1f, 4.3f);
-    static readonly Vector3 WallZoneSize = new(8.6f, 2f, 2.6f);
+    static readonly Vector3 WallZoneCentre = new(0f, 1.1f, 4.3f);
+    static readonly Vector3 WallZoneSize = new(8.6f, 1.8f, 2.6f);
 
     public static void Build(LevelSite site, int index)
     {
@@ -176,11 +178,12 @@ public static class GuideKit
     /// </summary>
     public static void Equip(GameObject player, float height, float radius)
     {
+        // Clear of the floor, so the body is not forever touching it.
         var body = player.AddComponent<CapsuleCollider>();
         body.IsTrigger = true;
         body.Radius = radius;
-        body.Height = height;
-        body.Center = new Vector3(0f, height / 2f, 0f);
+        body.Height = height - BodyClearance;
+        body.Center = new Vector3(0f, (height + BodyClearance) / 2f, 0f);
 
         var guide = RoomKit.Group("Navigation Guide", player.Transform, Vector3.Zero);
         var line = guide.AddComponent<LineRenderer>();

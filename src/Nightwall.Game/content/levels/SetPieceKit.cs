@@ -102,8 +102,8 @@ public static class SetPieceKit
             new EnvironmentSectors { desc = "back bay: the wheelchair, while the player is in the back half", sectorObject = back },
             new EnvironmentSectors { desc = "wall bay: the drip stand, while the player is in the front half", sectorObject = front },
         ];
-        SectorZone(site, "Back Half", new Vector3(0f, 1f, -3f), new Vector3(10f, 2f, 6f), board, 0);
-        SectorZone(site, "Front Half", new Vector3(0f, 1f, 3f), new Vector3(10f, 2f, 6f), board, 1);
+        SectorZone(site, "Back Half", new Vector3(0f, 1.1f, -3f), new Vector3(9.8f, 1.8f, 6f), board, 0);
+        SectorZone(site, "Front Half", new Vector3(0f, 1.1f, 3f), new Vector3(9.8f, 1.8f, 6f), board, 1);
     }
 
     static void SectorZone(LevelSite site, string name, Vector3 centre, Vector3 size, PerformanceHandler board, int sector)
