@@ -46,6 +46,20 @@ public class ScriptedRunTests
     }
 
     [Fact]
+    public void A_headless_run_records_the_store_page_it_would_open_and_starts_no_browser()
+    {
+        using var dir = new TempFolder("nightwall-desktop");
+        File.WriteAllText(dir.File("rate.txt"), Press("MainMenu Canvas/Screens/Panel Main/RateButton", settle: 2f) + "after 1 quit\n");
+
+        var result = ProgramProcess.Run(["--headless", "--scene", "MainMenu", "--script", dir.File("rate.txt"), "--frames", "3000", "--data-dir", dir.File("data")]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Stdout}\n{result.Stderr}");
+        var log = File.ReadAllText(dir.File("data/log.txt"));
+        Assert.Contains("Headless: not opening https://play.google.com/store/apps/details?id=com.nightwall.game in a browser.", log);
+        Assert.DoesNotContain("in the browser", log);
+    }
+
+    [Fact]
     public void A_wait_that_runs_out_ends_the_run_with_exit_code_1()
     {
         using var dir = new TempFolder("nightwall-desktop");
