@@ -149,6 +149,22 @@ public sealed class HelpOverlayTests : OwnsWorlds
         Assert.Null(s.Help.btnClone);
     }
 
+    [Fact]
+    public void Outside_the_development_editor_a_help_switched_off_still_runs()
+    {
+        var s = Open(screen =>
+        {
+            // Set as the scene sets it, before the help wakes.
+            screen.Help.isToShowHelp = false;
+            return [Step(screen, "A")];
+        });
+
+        s.Help.startTutorial();
+
+        Assert.True(s.Overlay.ActiveSelf);
+        Assert.Equal(0, s.W.Prefs.GetInt("HelpCompleted"));
+    }
+
     [Theory]
     [InlineData("E", false, false, "Overlay")]
     [InlineData("A", true, false, "Second")]

@@ -92,5 +92,9 @@ public sealed class MainMenuContentTests : OwnsWorlds
         Assert.All(menu.panels, p => Assert.True(p.Exists()));
         // Panels from index 2 hold their option buttons two levels down.
         Assert.All(menu.panels.Skip(2), p => Assert.True(p!.Transform.GetChild(0).GetChild(0).ChildCount > 0, $"{p.Name} has no options"));
+        // The panels are the children of the screens' parent, as the authoring shortcut collects them.
+        var built = menu.panels.ToList();
+        menu.PassReferences();
+        Assert.Equal(built, menu.panels);
     }
 }

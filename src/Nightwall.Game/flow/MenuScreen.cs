@@ -154,6 +154,14 @@ public class MenuScreen : Behaviour
     {
     }
 
+    /// <summary>The authoring shortcut: the panels are the children of <see cref="screensParent"/>, in child order.</summary>
+    public void PassReferences()
+    {
+        if (!screensParent.Exists()) return;
+        panels.Clear();
+        for (int i = 0; i < screensParent.ChildCount; i++) panels.Add(screensParent.GetChild(i).GameObject);
+    }
+
     // ---- the funnel ----
 
     public IEnumerator ShowNextPanel()
