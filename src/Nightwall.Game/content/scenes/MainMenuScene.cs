@@ -26,7 +26,11 @@ public static class MainMenuScene
     public const float FadeSeconds = 0.6f;
 
     /// <summary>One panel of the funnel: its title, a line under it, and its option buttons (none on the first two).</summary>
-    sealed record PanelSpec(string Name, string Title, string Line, (string Caption, ButtonType Icon)[] Options);
+    sealed record PanelSpec(string Name, string Title, string Line, (string Caption, Func<Sprite> Icon)[] Options);
+
+    static Func<Sprite> Item(ButtonType kind) => () => SpriteFactory.ItemIcon(kind, threat: false);
+
+    static readonly Color Amber = new(0.95f, 0.62f, 0.2f, 0.9f);
 
     /// <summary>
     /// The panels, enough for the largest number of ad steps at this cadence: the funnel shows
@@ -35,14 +39,21 @@ public static class MainMenuScene
     static readonly PanelSpec[] Panels =
     [
         new("Main", Caption, "", []),
-        new("Who Goes In", "Who Goes In", "The house has asked for someone by name.", []),
-        new("Light", "Choose Your Light", "It will not last the night.", [("Flashlight", ButtonType.Xray), ("Lantern", ButtonType.FeverMeter), ("Candle", ButtonType.Cylinder)]),
-        new("Night", "Choose The Night", "Every night the house is a little hungrier.", [("First Night", ButtonType.Crow), ("Second Night", ButtonType.Bat), ("Third Night", ButtonType.Ghost)]),
-        new("Charm", "Choose A Charm", "Something to hold on to.", [("Salt", ButtonType.Spounge), ("Iron Mask", ButtonType.Mask), ("Helmet", ButtonType.Helmet)]),
-        new("Begin", "Begin The Night", "The door is not locked. It never is.", [("Knock", ButtonType.Boxpunch1), ("Listen", ButtonType.Vr), ("Enter", ButtonType.Boxpunch2)]),
-        new("Leave Behind", "What To Leave Behind", "In case you do not come back for it.", [("Photograph", ButtonType.Ducki), ("Letter", ButtonType.Banana), ("Ring", ButtonType.Ball)]),
-        new("Drink", "Choose A Drink", "Your hands will shake anyway.", [("Water", ButtonType.Barrel), ("Tea", ButtonType.Potion1), ("Nothing", ButtonType.Bee)]),
-        new("Hour", "Choose The Hour", "The clocks in there all stopped at once.", [("Midnight", ButtonType.Beatle), ("Three", ButtonType.Bomb), ("Dawn", ButtonType.WaterGun)]),
+        new("Who Goes In", "Who Goes In", "The house has asked for one of them by name.", []),
+        new("Light", "Choose Your Light", "It will not last the night.",
+            [("Flashlight", () => SpriteFactory.Eye(UiTheme.Text, UiTheme.Accent)), ("Lantern", () => SpriteFactory.Glow(Amber)), ("Candle", Item(ButtonType.Cylinder))]),
+        new("Night", "Choose The Night", "Every night the house is a little hungrier.",
+            [("First Night", Item(ButtonType.Bat)), ("Second Night", Item(ButtonType.Ghost)), ("Third Night", Item(ButtonType.Babies))]),
+        new("Charm", "Choose A Charm", "Something to hold on to.",
+            [("Mask", Item(ButtonType.Mask)), ("Helmet", Item(ButtonType.Helmet)), ("Snare", Item(ButtonType.Trap))]),
+        new("Begin", "Begin The Night", "The door is not locked. It never is.",
+            [("Knock", () => SpriteFactory.Padlock(UiTheme.PanelEdge, open: false)), ("Listen", () => SpriteFactory.Eye(UiTheme.Text, UiTheme.PanelEdge)), ("Enter", () => SpriteFactory.Padlock(UiTheme.Success, open: true))]),
+        new("Leave Behind", "What To Leave Behind", "In case you do not come back for it.",
+            [("Toy Duck", Item(ButtonType.Ducki)), ("Ball", Item(ButtonType.Ball)), ("Locket", () => SpriteFactory.Heart(UiTheme.Accent))]),
+        new("Drink", "Choose A Drink", "Your hands will shake anyway.",
+            [("Water", Item(ButtonType.Barrel)), ("Tonic", Item(ButtonType.Potion1)), ("Whatever Drips", Item(ButtonType.AcidWall))]),
+        new("Hour", "Choose The Hour", "The clocks in there all stopped at once.",
+            [("Midnight", () => WalletArt.Watch(UiTheme.Text)), ("Three", () => WalletArt.Watch(UiTheme.AccentEdge)), ("Dawn", () => WalletArt.Watch(UiTheme.Success))]),
     ];
 
     static readonly Color Glow = new(0.45f, 0.05f, 0.04f, 0.35f);
@@ -144,16 +155,28 @@ public static class MainMenuScene
             var (caption, icon) = spec.Options[i];
             float x = -width / 2f + OptionSize.X / 2f + i * (OptionSize.X + OptionGap);
             var option = UiKit.Button("Option " + caption, options.Transform, "", UiKit.Middle, new Vector2(x, 0), OptionSize);
-            UiKit.Picture("Icon", option.Transform, UiKit.Middle, new Vector2(OptionIconSize, OptionIconSize), new Vector2(0, 28), Color.White, SpriteFactory.ItemIcon(icon, threat: false));
+            UiKit.Picture("Icon", option.Transform, UiKit.Middle, new Vector2(OptionIconSize, OptionIconSize), new Vector2(0, 28), Color.White, icon());
             var label = option.Transform.Find("Text")!.GetComponent<Text>()!;
             label.Value = caption;
             label.FontSize = UiTheme.BodySize;
             label.GameObject.RectTransform!.Place(UiKit.Bottom, new Vector2(OptionSize.X - 16, 50), new Vector2(0, 16));
             option.OnClick.AddPersistent(menu, nameof(MenuScreen.OnClick_DummyButton));
         }
+        if (spec.Options.Length == 0 && spec.Title != Caption) Candidates(panel.Transform);
         if (spec.Line.Length > 0)
-            UiKit.Label("Line", panel.Transform, spec.Line, UiTheme.BodySize, UiTheme.TextDim, UiKit.Middle, new Vector2(1000, 50), new Vector2(0, spec.Options.Length > 0 ? -150 : 0));
+            UiKit.Label("Line", panel.Transform, spec.Line, UiTheme.BodySize, UiTheme.TextDim, UiKit.Middle, new Vector2(1000, 50), new Vector2(0, -150));
         return panel;
+    }
+
+    /// <summary>Who may be sent in, as faces in the dark; the garage decides who it is.</summary>
+    static void Candidates(Transform panel)
+    {
+        foreach (var (name, x, iris) in new[] { ("The Investigator", -170f, UiTheme.Accent), ("The Medium", 170f, UiTheme.Success) })
+        {
+            UiKit.Picture(name + " Glow", panel, UiKit.Middle, new Vector2(260, 260), new Vector2(x, 110), Color.White, SpriteFactory.Glow(Glow));
+            UiKit.Picture(name, panel, UiKit.Middle, new Vector2(120, 120), new Vector2(x, 110), Color.White, SpriteFactory.Eye(UiTheme.Text, iris));
+            UiKit.Label(name + " Name", panel, name, UiTheme.BodySize, UiTheme.Text, UiKit.Middle, new Vector2(300, 44), new Vector2(x, 20));
+        }
     }
 
     /// <summary>
