@@ -26,7 +26,7 @@ public static class MainMenuScene
     public const float FadeSeconds = 0.6f;
 
     /// <summary>One panel of the funnel: its title, a line under it, and its option buttons (none on the first two).</summary>
-    sealed record PanelSpec(string Name, string Title, string Line, (string Caption, Func<Sprite> Icon)[] Options);
+    sealed record PanelPlan(string Name, string Title, string Line, (string Caption, Func<Sprite> Icon)[] Options);
 
     static Func<Sprite> Item(ButtonType kind) => () => SpriteFactory.ItemIcon(kind, threat: false);
 
@@ -36,7 +36,7 @@ public static class MainMenuScene
     /// The panels, enough for the largest number of ad steps at this cadence: the funnel shows
     /// <see cref="ShowAdAfterPanels"/> x 5 - 1 of them.
     /// </summary>
-    static readonly PanelSpec[] Panels =
+    static readonly PanelPlan[] Panels =
     [
         new("Main", Caption, "", []),
         new("Who Goes In", "Who Goes In", "The house has asked for one of them by name.", []),
@@ -95,11 +95,11 @@ public static class MainMenuScene
         menu.screensParent = screens.Transform;
         GameObject? main = null;
         Button? garage = null;
-        foreach (var spec in Panels)
+        foreach (var plan in Panels)
         {
-            var panel = Panel(spec, screens.Transform, menu);
+            var panel = Panel(plan, screens.Transform, menu);
             menu.panels.Add(panel);
-            menu.titlesTextSprites.Add(spec.Title);
+            menu.titlesTextSprites.Add(plan.Title);
             if (main is null)
             {
                 main = panel;
@@ -140,19 +140,19 @@ public static class MainMenuScene
         WelcomeCard(main!.Transform, help);
     }
 
-    static GameObject Panel(PanelSpec spec, Transform parent, MenuScreen menu)
+    static GameObject Panel(PanelPlan plan, Transform parent, MenuScreen menu)
     {
-        var panel = GameObject.CreateUI("Panel " + spec.Name, parent);
+        var panel = GameObject.CreateUI("Panel " + plan.Name, parent);
         panel.RectTransform!.Stretch();
         // The option buttons sit two levels down, the first child of the panel's first child.
         var content = GameObject.CreateUI("Content", panel.Transform);
         content.RectTransform!.Stretch();
         var options = GameObject.CreateUI("Options", content.Transform);
-        float width = spec.Options.Length * OptionSize.X + Math.Max(0, spec.Options.Length - 1) * OptionGap;
+        float width = plan.Options.Length * OptionSize.X + Math.Max(0, plan.Options.Length - 1) * OptionGap;
         options.RectTransform!.Place(UiKit.Middle, new Vector2(Math.Max(width, 1f), OptionSize.Y), new Vector2(0, 10));
-        for (int i = 0; i < spec.Options.Length; i++)
+        for (int i = 0; i < plan.Options.Length; i++)
         {
-            var (caption, icon) = spec.Options[i];
+            var (caption, icon) = plan.Options[i];
             float x = -width / 2f + OptionSize.X / 2f + i * (OptionSize.X + OptionGap);
             var option = UiKit.Button("Option " + caption, options.Transform, "", UiKit.Middle, new Vector2(x, 0), OptionSize);
             UiKit.Picture("Icon", option.Transform, UiKit.Middle, new Vector2(OptionIconSize, OptionIconSize), new Vector2(0, 28), Color.White, icon());
@@ -162,9 +162,9 @@ public static class MainMenuScene
             label.GameObject.RectTransform!.Place(UiKit.Bottom, new Vector2(OptionSize.X - 16, 50), new Vector2(0, 16));
             option.OnClick.AddPersistent(menu, nameof(MenuScreen.OnClick_DummyButton));
         }
-        if (spec.Options.Length == 0 && spec.Title != Caption) Candidates(panel.Transform);
-        if (spec.Line.Length > 0)
-            UiKit.Label("Line", panel.Transform, spec.Line, UiTheme.BodySize, UiTheme.TextDim, UiKit.Middle, new Vector2(1000, 50), new Vector2(0, -150));
+        if (plan.Options.Length == 0 && plan.Title != Caption) Candidates(panel.Transform);
+        if (plan.Line.Length > 0)
+            UiKit.Label("Line", panel.Transform, plan.Line, UiTheme.BodySize, UiTheme.TextDim, UiKit.Middle, new Vector2(1000, 50), new Vector2(0, -150));
         return panel;
     }
 
