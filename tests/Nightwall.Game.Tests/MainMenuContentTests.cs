@@ -6,9 +6,11 @@ namespace Nightwall.Game.Tests;
 /// <summary>The real main menu: its first panel, the first-run help after the welcome gift, the exit panel and the store link.</summary>
 public sealed class MainMenuContentTests : OwnsWorlds
 {
-    TestWorld Menu()
+    TestWorld Menu(int width = 1280, int height = 720)
     {
         var w = Own(new TestWorld());
+        w.World.Application.ScreenWidth = width;
+        w.World.Application.ScreenHeight = height;
         GameBoot.Install(w.World, new GameBootOptions());
         w.Load("MainMenu");
         // The first panel's entrance.
@@ -68,6 +70,45 @@ public sealed class MainMenuContentTests : OwnsWorlds
         w.Run(1f);
         Assert.True(w.World.Ui.ClickElement(Find(w.World, "MainMenu Canvas/ExitPanel/Panel/YesButton")));
         Assert.True(w.World.Application.QuitRequested);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(1920, 1080)]
+    [InlineData(2400, 1080)]
+    [InlineData(1000, 720)]
+    [InlineData(1280, 1024)]
+    [InlineData(800, 600)]
+    public void At_any_window_shape_every_button_of_the_funnel_lies_on_screen_and_clear_of_the_others(int width, int height)
+    {
+        var w = Menu(width, height);
+        var menu = MenuScreen.Instance!;
+        var screen = new Rect(0, 0, width, height);
+        var seen = new List<string>();
+        for (int panel = 0; panel < 3; panel++)
+        {
+            var live = w.World.Scenes.Active.RootObjects.SelectMany(r => r.GetComponentsInChildren<Button>())
+                .Where(b => b.IsActiveAndEnabled && b.Interactable).Select(b => (b.Name, Rect: b.GameObject.RectTransform!.ScreenRect)).ToList();
+            foreach (var (name, rect) in live)
+            {
+                Assert.True(rect.X >= -0.5f && rect.Y >= -0.5f && rect.Max.X <= screen.Width + 0.5f && rect.Max.Y <= screen.Height + 0.5f, $"panel {panel}: {name} at {rect} leaves the {width}x{height} screen");
+                foreach (var (other, otherRect) in live)
+                {
+                    bool overlap = other != name && rect.X < otherRect.Max.X && otherRect.X < rect.Max.X && rect.Y < otherRect.Max.Y && otherRect.Y < rect.Max.Y;
+                    Assert.False(overlap, $"panel {panel}: {name} overlaps {other}");
+                }
+                seen.Add(name);
+            }
+            // On to the next panel, once the selection button has settled in.
+            if (panel == 0) menu.OnClick_PlayButton();
+            else menu.OnClick_SelectionButton();
+            for (int i = 0; i < 600 && (menu.isAnimating || !menu.selectionButton!.Interactable); i++) w.World.Step(TestWorld.Frame);
+            w.Run(1.5f);
+        }
+
+        Assert.Contains("PlayButton", seen);
+        Assert.Contains("SelectionButton", seen);
+        Assert.Contains(seen, n => n.StartsWith("Option ", StringComparison.Ordinal));
     }
 
     [Fact]
