@@ -114,12 +114,6 @@ public static class GamePlayScene
         var controller = player.AddComponent<PlayerController>();
         controller.PlayerInput = input;
         RoomKit.Shape(PrimitiveType.Capsule, "Body", player.Transform, new Vector3(0f, BodyHeight / 2f, 0f), new Vector3(BodyWidth, BodyHeight / 2f, BodyWidth), RoomKit.Surface("Coat", body));
-        // A trigger the size of the body, so what the room sets off on contact (the spiked wall) meets the player.
-        var reach = player.AddComponent<CapsuleCollider>();
-        reach.IsTrigger = true;
-        reach.Radius = BodyWidth / 2f;
-        reach.Height = BodyHeight;
-        reach.Center = new Vector3(0f, BodyHeight / 2f, 0f);
         var head = RoomKit.Group("MainCamera", player.Transform, new Vector3(0f, eyeHeight, 0f));
         var camera = head.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;
