@@ -86,6 +86,7 @@ internal sealed class GameSession
     {
         var app = world.Application;
         app.IsDevelopmentBuild = _options.Development;
+        app.DataPath = dataDir;
         app.UrlOpened += url => UrlLauncher.Open(url, world.Logger);
         world.Logger.Info($"Nightwall {app.Version} starting {(_options.Headless ? "headless" : "in a window")}; data folder {dataDir}; seed {seed}{(_options.Development ? "; development build" : "")}.");
 
@@ -126,6 +127,7 @@ internal sealed class GameSession
         app.SimulateOffline = _options.Offline;
         // The ad networks and services are simulated here; headless, only --offline takes the internet away, not the machine's network of the moment.
         if (_options.Headless) app.NetworkCheck = static () => true;
+        else app.NetworkCheck = NetworkWatch.Start(world).IsReachable;
         GameBoot.Install(world, new GameBootOptions
         {
             DataDirectory = dataDir,
