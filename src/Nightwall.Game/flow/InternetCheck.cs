@@ -29,7 +29,8 @@ public class InternetCheck : Behaviour
 
     protected override void Update()
     {
-        if (!isToCheckInternetConnection) return;
+        // A later copy checks nothing in the frame before it goes.
+        if (!isToCheckInternetConnection || !ReferenceEquals(Instance, this)) return;
         // The copy went with the scene it was made in: the network is still down, so the dialog goes up again here.
         if (isDialogShown && !netCheckDialog.Exists()) isDialogShown = false;
         bool reachable = Application.InternetReachable;
