@@ -296,6 +296,9 @@ public sealed class CaptureCameraTests : OwnsWorlds
         Assert.Equal(new Vector3(1, 2, 3), capture.Transform.Position);
         Assert.Equal(-20f, capture.rotationY, 3);
         Assert.True(player.Frozen);
+        player.Frozen = false;   // as the game's own dialog would on closing
+        _w.Step();
+        Assert.True(player.Frozen);
         _keys.Held.Add(KeyCode.W);
         _w.Step(30);
         _keys.Held.Remove(KeyCode.W);

@@ -23,6 +23,18 @@ public class CaptureCameraSwitch : Behaviour
     protected override void Update()
     {
         if (TouchInput.GetKeyUp(switchKey)) Switch(!IsCapturing);
+        // A player the game lets go meanwhile (a dialog closed, a new scene's player) stays put while the camera flies.
+        else if (IsCapturing) FreezePlayers();
+    }
+
+    void FreezePlayers()
+    {
+        foreach (var player in FindObjectsOfType<PlayerController>())
+        {
+            if (player.Frozen) continue;
+            player.Frozen = true;
+            if (!_frozen.Contains(player)) _frozen.Add(player);
+        }
     }
 
     public void Switch(bool toCapture)
@@ -47,12 +59,7 @@ public class CaptureCameraSwitch : Behaviour
                 t.LocalEulerAngles = new System.Numerics.Vector3(-captureCamera.rotationY, e.Y, 0f);
             }
             _frozen.Clear();
-            foreach (var player in FindObjectsOfType<PlayerController>())
-            {
-                if (player.Frozen) continue;
-                player.Frozen = true;
-                _frozen.Add(player);
-            }
+            FreezePlayers();
             captureCamera.GameObject.SetActive(true);
             Log.Info("Capture camera on");
             return;

@@ -7,13 +7,14 @@ namespace Nightwall.Game.Content;
 
 /// <summary>
 /// The developer tools of a development build (--dev): the log console, drawn above everything, ads included, and
-/// the capture camera behind its switch key. A build for players has neither.
+/// the capture camera behind its switch key, and the immediate-mode "Test" button. A build for players has none of them.
 /// </summary>
 public static class DevToolsKit
 {
     public const string ConsoleName = "ConsoleLogHandler";
     public const string CaptureCameraName = "ScreenShotCamera";
     public const string SwitchName = "CaptureCameraSwitch";
+    public const string GuiName = "GuiFunctions";
 
     /// <summary>Over every screen of the game and the no-internet dialog.</summary>
     public const int ConsoleSortingOrder = 1000;
@@ -32,6 +33,9 @@ public static class DevToolsKit
         if (!Application.IsDevelopmentBuild) return;
         CreateConsole();
         CreateCaptureCamera();
+        var gui = new GameObject(GuiName).AddComponent<GuiFunctions>();
+        gui.isToShowGuiFucntions = true;
+        EngineObject.DontDestroyOnLoad(gui.GameObject);
     }
 
     public static ConsoleLogHandler CreateConsole()

@@ -40,7 +40,7 @@ public static class NoInternetKit
         signal.Type = ImageType.Filled;
         signal.FillMethod = FillMethod.Vertical;
         signal.FillAmount = 0f;
-        var text = UiKit.Label("Message", c, Message, UiTheme.BodySize, UiTheme.TextDim, UiKit.Bottom, new Vector2(540, 90), new Vector2(0, 24));
+        var text = UiKit.Label("Message", c, Message, UiTheme.BodySize, UiTheme.TextDim, UiKit.Bottom, new Vector2(540, 90), new Vector2(0, 36));
         text.Wrap = true;
         var sweep = signal.GameObject.AddComponent<WifiSignalAnimation>();
         sweep.wifiSprite = signal;
