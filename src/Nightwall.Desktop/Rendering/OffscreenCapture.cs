@@ -85,8 +85,10 @@ internal sealed class OffscreenCapture : IDisposable
             var image = Raylib.LoadImageFromTexture(target.Texture);
             try
             {
-                // Render textures are stored bottom row first.
+                // Render textures are stored bottom row first; and the see-through layers blended into one leave its
+                // alpha below 1, which the window's picture never has: the file is opaque like the screen.
                 Raylib.ImageFlipVertical(ref image);
+                Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
                 return FrameCapture.Write(image, request.Path, world.Logger);
             }
             finally
