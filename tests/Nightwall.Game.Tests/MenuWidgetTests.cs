@@ -143,6 +143,22 @@ public sealed class MenuWidgetTests : OwnsWorlds
         Assert.Equal(0, Dialogs);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_launch_with_offline_shows_the_dialog_over_the_splash_and_it_leaves_when_the_network_returns(bool offline)
+    {
+        _w = Own(new TestWorld());
+        GameBoot.Install(_w.World, new GameBootOptions { Offline = offline });
+        _w.Load(GameBoot.FirstScene);
+
+        Assert.Equal(offline ? 1 : 0, Dialogs);
+        _w.World.Application.SimulateOffline = false;
+        _w.Step(2);
+        Assert.Equal(0, Dialogs);
+        Assert.Same(InternetCheck.Instance, Assert.Single(EngineObject.FindObjectsOfType<InternetCheck>()));
+    }
+
     [Fact]
     public void The_signal_sweeps_in_34_frames_then_rests_half_a_second_of_real_time_even_while_paused()
     {

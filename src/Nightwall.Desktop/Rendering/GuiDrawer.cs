@@ -10,7 +10,7 @@ namespace Nightwall.Desktop.Rendering;
 /// The immediate-mode GUI of the last pass, drawn over the scene's canvases: plain grey developer controls, boxes
 /// with their title at the top, labels from their top-left corner and buttons that light up under the pointer.
 /// </summary>
-internal sealed class GuiDrawer
+internal sealed unsafe class GuiDrawer
 {
     const float TextPixels = 18f;
     const float MinTextPixels = 6f;
@@ -24,7 +24,13 @@ internal sealed class GuiDrawer
     static readonly Color Border = new(150, 150, 160, 255);
     static readonly Color Ink = new(235, 235, 240, 255);
 
+    /// <summary>Most texts a pass keeps as UTF-8 for the native calls; past it the cache starts again.</summary>
+    const int MaxCachedTexts = 256;
+
     readonly FontCache _fonts;
+
+    // The texts in the native form, so a pass that draws the same texts every frame hands raylib no new strings.
+    readonly Dictionary<string, byte[]> _utf8 = new(StringComparer.Ordinal);
 
     public GuiDrawer(FontCache fonts)
     {
@@ -61,12 +67,26 @@ internal sealed class GuiDrawer
     {
         if (text.Length == 0) return;
         var font = _fonts.Get((int)MathF.Max(MinTextPixels, MathF.Round(TextPixels * scale)));
-        var extent = Raylib.MeasureTextEx(font.Font, text, font.Size, font.Spacing);
-        float room = r.Width - 2 * Padding * scale;
-        float size = extent.X > room && room > 0f ? MathF.Max(MinTextPixels, font.Size * room / extent.X) : font.Size;
-        float width = extent.X * size / font.Size, height = extent.Y * size / font.Size;
-        float x = centred ? r.X + (r.Width - width) / 2f : r.X + Padding * scale;
-        float y = r.Y + (r.Height - height) / 2f;
-        Raylib.DrawTextEx(font.Font, text, new Vector2(MathF.Round(x), MathF.Round(y)), size, font.Spacing, Ink);
+        fixed (byte* utf8 = Utf8(text))
+        {
+            var native = (sbyte*)utf8;
+            var extent = Raylib.MeasureTextEx(font.Font, native, font.Size, font.Spacing);
+            float room = r.Width - 2 * Padding * scale;
+            float size = extent.X > room && room > 0f ? MathF.Max(MinTextPixels, font.Size * room / extent.X) : font.Size;
+            float width = extent.X * size / font.Size, height = extent.Y * size / font.Size;
+            float x = centred ? r.X + (r.Width - width) / 2f : r.X + Padding * scale;
+            float y = r.Y + (r.Height - height) / 2f;
+            Raylib.DrawTextEx(font.Font, native, new Vector2(MathF.Round(x), MathF.Round(y)), size, font.Spacing, Ink);
+        }
+    }
+
+    byte[] Utf8(string text)
+    {
+        if (_utf8.TryGetValue(text, out var bytes)) return bytes;
+        if (_utf8.Count >= MaxCachedTexts) _utf8.Clear();
+        bytes = new byte[System.Text.Encoding.UTF8.GetByteCount(text) + 1];
+        System.Text.Encoding.UTF8.GetBytes(text, bytes);
+        _utf8[text] = bytes;
+        return bytes;
     }
 }

@@ -5,8 +5,8 @@ public class GuiFunctions : Behaviour
 {
     public bool isToShowGuiFucntions;
 
-    /// <summary>Where the button sits, in screen pixels from the top-left corner.</summary>
-    public Rect buttonArea = new(10f, 10f, 120f, 40f);
+    /// <summary>Where the button sits, in screen pixels from the top-left corner: under a top banner.</summary>
+    public Rect buttonArea = new(10f, 70f, 120f, 40f);
 
     protected override void OnGUI()
     {
