@@ -65,9 +65,9 @@ internal sealed class OffscreenCapture : IDisposable
             // The canvases lay themselves out from the screen size: for the capture, the screen is the capture.
             app.ScreenWidth = width;
             app.ScreenHeight = height;
+            RenderTargets.Begin(target);
             try
             {
-                RenderTargets.Begin(target);
                 Raylib.ClearBackground(Raylib_cs.Color.Black);
                 _ui.Prepare(world, width, height);
                 if (!_ui.CoversScreen) _scene.Draw(world, width, height);
@@ -75,10 +75,10 @@ internal sealed class OffscreenCapture : IDisposable
                 _gui.Draw(world.Gui.Commands, scale);
                 _top.Prepare(world, width, height);
                 _top.Draw(width, height);
-                RenderTargets.End();
             }
             finally
             {
+                RenderTargets.End();
                 app.ScreenWidth = windowWidth;
                 app.ScreenHeight = windowHeight;
             }
