@@ -282,8 +282,10 @@ public sealed class CaptureCameraTests : OwnsWorlds
             view.Transform.Position = new Vector3(1, 2, 3);
             view.Transform.LocalEulerAngles = new Vector3(20f, 90f, 0f);
             player = new GameObject("Player").AddComponent<PlayerController>();
+            player.LockCursor = false;   // the cursor stays free, as over a menu
             frozenBefore = new GameObject("Scripted").AddComponent<PlayerController>();
             frozenBefore.Frozen = true;
+            frozenBefore.LockCursor = false;
         });
         _w.Load("Room");
         _w.World.Time.TimeScale = 0.01f;   // the game was paused
@@ -296,13 +298,15 @@ public sealed class CaptureCameraTests : OwnsWorlds
         Assert.Equal(new Vector3(1, 2, 3), capture.Transform.Position);
         Assert.Equal(-20f, capture.rotationY, 3);
         Assert.True(player.Frozen);
+        Assert.Equal(1f, _w.World.Time.TimeScale);
         player.Frozen = false;   // as the game's own dialog would on closing
         _w.Step();
         Assert.True(player.Frozen);
         _keys.Held.Add(KeyCode.W);
         _w.Step(30);
         _keys.Held.Remove(KeyCode.W);
-        Assert.NotEqual(new Vector3(1, 2, 3), capture.Transform.Position);
+        Assert.Equal(20f * 30 / 60, Vector3.Distance(new Vector3(1, 2, 3), capture.Transform.Position), 1);   // MoveSpeed 20 for half a second
+        Assert.Equal(CursorLockMode.Locked, _w.World.Input.LockState);
         Press(KeyCode.P);
 
         Press(KeyCode.F10);
@@ -313,5 +317,6 @@ public sealed class CaptureCameraTests : OwnsWorlds
         Assert.True(frozenBefore.Frozen);   // frozen by the game, not by the switch
         Assert.Equal(0.01f, _w.World.Time.TimeScale);
         Assert.False(capture.paused);
+        Assert.Equal(CursorLockMode.None, _w.World.Input.LockState);   // the camera locked it while it flew
     }
 }

@@ -7,7 +7,7 @@ namespace Tovrin.Utilities;
 /// <summary>
 /// Switches between the game's view and the developer capture camera with <see cref="switchKey"/>. Switched to, the
 /// capture camera takes the view the game had and draws over it, and every player controller is frozen, so W A S D
-/// move only the camera; switched back, the players move again and time runs as it did before. The capture camera
+/// move only the camera; switched back, the players move again, and time and the cursor are as they were before. The capture camera
 /// steps time itself while it is on, so it is off whenever the game plays.
 /// </summary>
 public class CaptureCameraSwitch : Behaviour
@@ -17,6 +17,8 @@ public class CaptureCameraSwitch : Behaviour
 
     readonly List<PlayerController> _frozen = new();
     float _timeScaleBefore = 1f;
+    CursorLockMode _lockBefore;
+    bool _cursorVisibleBefore = true;
 
     public bool IsCapturing => captureCamera.Exists() && captureCamera.GameObject.ActiveSelf;
 
@@ -48,6 +50,8 @@ public class CaptureCameraSwitch : Behaviour
         if (toCapture)
         {
             _timeScaleBefore = Time.TimeScale;
+            _lockBefore = TouchInput.LockState;
+            _cursorVisibleBefore = TouchInput.CursorVisible;
             if (Camera.Main is { } view)
             {
                 // The game's view, upright: the camera's own pitch counter starts at the view's tilt.
@@ -61,6 +65,9 @@ public class CaptureCameraSwitch : Behaviour
             _frozen.Clear();
             FreezePlayers();
             captureCamera.GameObject.SetActive(true);
+            // The camera's physics steps run time at 1; from a paused game (0.01) the first of them would be two
+            // seconds away, so time runs at 1 from the switch on.
+            Time.TimeScale = 1f;
             Log.Info("Capture camera on");
             return;
         }
@@ -74,6 +81,8 @@ public class CaptureCameraSwitch : Behaviour
             if (player.Exists()) player.Frozen = false;
         _frozen.Clear();
         Time.TimeScale = _timeScaleBefore;
+        TouchInput.LockState = _lockBefore;
+        TouchInput.CursorVisible = _cursorVisibleBefore;
         Log.Info("Capture camera off");
     }
 }
