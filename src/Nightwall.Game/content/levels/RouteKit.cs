@@ -148,7 +148,7 @@ public static class RouteKit
         label.Tag = CounterTag;
         label.RectTransform!.Stretch();
         var text = label.AddComponent<Text>();
-        text.FontSize = 70;
+        text.FontSize = 96;
         text.Color = new Color(0.5f, 0.05f, 0.04f);
     }
 
@@ -171,7 +171,7 @@ public static class RouteKit
         var trayPoint = RoomKit.Group("Tray Point", t, new Vector3(0f, 1.12f, back + 0.16f)).Transform;
 
         var canvasObject = GameObject.CreateUI("Dial Canvas", t);
-        canvasObject.Transform.LocalPosition = new Vector3(0f, DialHeight, back + 0.02f);
+        canvasObject.Transform.LocalPosition = new Vector3(0f, DialHeight, back + 0.05f);
         canvasObject.Transform.LocalEulerAngles = new Vector3(0f, 180f, 0f);
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = CanvasRenderMode.WorldSpace;
