@@ -7,7 +7,8 @@ namespace Nightwall.Game.Tests;
 /// <summary>The hazards of the real rooms: what each threat button lets loose, whom it hurts, and that it always ends.</summary>
 public class HazardContentTests : OwnsWorlds
 {
-    static readonly Vector3 InFrontOfTheWall = new(0.5f, 0f, 3.2f);
+    /// <summary>Before the button wall, where the acid pours, the spiked wall sweeps and the tornado ends its run.</summary>
+    static readonly Vector3 InFrontOfTheWall = new(0.5f, 0f, 3.9f);
 
     TestWorld Play(int level, Vector3? stand = null)
     {
@@ -65,9 +66,10 @@ public class HazardContentTests : OwnsWorlds
 
     public static TheoryData<int, ButtonType, bool, float, float> Releases => new()
     {
-        // level, kind, player in front of the wall, sanity after, latest end (s)
-        { 0, ButtonType.AcidWall, false, 90f, HazardKit.AcidSeconds },
-        { 0, ButtonType.Tornado, false, 90f, HazardKit.TornadoSeconds * HazardKit.TornadoBlowAt },
+        // level, kind, player in front of the wall (else at the start), sanity after, latest end (s)
+        { 0, ButtonType.AcidWall, false, 100f, HazardKit.AcidSeconds },
+        { 0, ButtonType.AcidWall, true, 90f, HazardKit.AcidSeconds },
+        { 0, ButtonType.Tornado, false, 100f, HazardKit.TornadoSeconds * HazardKit.TornadoBlowAt },
         { 1, ButtonType.SpikeWall, false, 100f, HazardKit.SpikeSeconds },
         { 1, ButtonType.SpikeWall, true, 90f, HazardKit.SpikeSeconds * 0.6f },
         { 2, ButtonType.Babies, false, 100f, HazardKit.CrawlSeconds },
@@ -109,6 +111,31 @@ public class HazardContentTests : OwnsWorlds
         w.Run(latestEnd + 0.5f);
         Assert.False(Barrier.ActiveSelf);
         Assert.Equal(100f - 2 * (100f - sanityAfter), Sanity);
+        Assert.Empty(w.Errors);
+    }
+
+    [Fact]
+    public void Walking_into_the_pouring_acid_burns_once_however_often_and_the_wall_still_ends_on_time()
+    {
+        var w = Play(0);
+        var player = GameManager.Instance!.CurrentPlayer!.Transform;
+        var room = GameManager.Instance.levelInfo[0].parentLevelObject!.Transform.Position;
+        ButtonHandler.Instance!.onClickMysteryButton(ButtonType.AcidWall);
+        w.Run(2f);
+        Assert.Equal(100f, Sanity);
+
+        for (int visit = 0; visit < 3; visit++)
+        {
+            player.Position = room + InFrontOfTheWall;
+            w.Run(0.5f);
+            Assert.Equal(90f, Sanity);
+            player.Position = room + LevelKit.PlayerStart;
+            w.Run(0.5f);
+        }
+
+        Assert.True(Barrier.ActiveSelf);
+        Assert.True(RunUntil(w, () => !Barrier.ActiveSelf, HazardKit.AcidSeconds - 5f + 0.5f), "the acid wall never ended");
+        Assert.Equal(90f, Sanity);
         Assert.Empty(w.Errors);
     }
 

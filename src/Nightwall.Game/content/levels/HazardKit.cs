@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightwall.Engine;
+using Tovrin.Utilities;
 
 namespace Nightwall.Game.Content;
 
@@ -10,10 +11,12 @@ namespace Nightwall.Game.Content;
 /// (a jaw trap thrown onto the floor in the cellar, a jack-in-the-box on the counter everywhere else).
 /// </summary>
 /// <remarks>
-/// Each hazard runs on one animation whose events hurt and end it, so every hazard ends by itself and the barrier
-/// always drops: the acid wall's rain hurts a third of the way in and the wall ends at the close; the tornado's blow
-/// hurts and ends it; the spiked wall ends at the close of its sweep, or at once when its trigger meets the player; the
-/// babies end at the close of their crawl; a trap hurts when it springs and is gone a second later.
+/// Each hazard runs on one animation whose last event ends it, so every hazard ends by itself and the barrier always
+/// drops; what meets the player hurts through the room's contact actions. The acid burns whoever stands under it or
+/// walks into it while it pours, and the wall ends at the close; the tornado strikes whoever its foot meets on its way
+/// and is spent by it, or blows itself out at the wall; the spiked wall ends at the close of its sweep, or at once when
+/// its trigger meets the player; the babies end at the close of their crawl; a trap hurts when it springs and is gone
+/// a second later.
 /// </remarks>
 public static class HazardKit
 {
@@ -24,9 +27,17 @@ public static class HazardKit
     public const string SpringState = "spring";
 
     public const float AcidSeconds = 9f;
-    public const float AcidHurtAt = 0.35f;
     public const float TornadoSeconds = 8f;
+
+    /// <summary>Part of the tornado's run at which it has reached the wall and blows itself out.</summary>
     public const float TornadoBlowAt = 0.85f;
+
+    /// <summary>How far either side of the curtain of acid the splashes reach.</summary>
+    public const float AcidReach = 0.6f;
+
+    /// <summary>Radius of the air round the funnel's foot that catches whoever it meets.</summary>
+    public const float TornadoReach = 0.7f;
+    const float TornadoReachHeight = 2.4f;
     public const float SpikeSeconds = 9f;
     public const float CrawlSeconds = 12f;
     public const float TrapSeconds = 2.5f;
@@ -143,8 +154,18 @@ public static class HazardKit
         steam.MaxParticles = 90;
 
         go.AddComponent<AcidRain>();
-        go.AddComponent<rain>();
+        var hurt = go.AddComponent<rain>();
         Loop(go, ThreatSounds.AcidRainHiss());
+
+        // Whoever is under the acid, or walks into it, is burnt, once while the wall pours.
+        var splash = RoomKit.Group("Acid Splash", t, new Vector3(0f, h / 2f, 0f));
+        var box = splash.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(2f * AcidHalfWidth, h, 2f * AcidReach);
+        var contact = splash.AddComponent<TriggerHandler>();
+        contact.comparingTag = [GuideKit.PlayerTag];
+        contact.isTriggerEnter = true;
+        contact.triggerEnterDetails.triggerEvent.AddPersistent(hurt, nameof(rain.Damaged));
 
         // The pool spreads along the curtain while the rain eats into the floor.
         var clip = new AnimationClip(AcidState);
@@ -155,7 +176,6 @@ public static class HazardKit
             var pour = clip.AddTrack($"Stream {i}", TrackProperty.Scale, TrackInterpolation.Smooth);
             for (int k = 0; k <= 12; k++) pour.Key(k / 12f, new Vector3(0.6f + 0.5f * MathF.Abs(MathF.Sin(k * 1.9f + i * 2.3f)), 1f, 1f));
         }
-        clip.AddEvent(AcidHurtAt, nameof(rain.Damaged));
         clip.AddEvent(1f, nameof(AcidRain.disableAcidWall));
         Animate(go, "Acid Wall", AcidState, clip, AcidSeconds);
         go.SetActive(false);
@@ -228,8 +248,19 @@ public static class HazardKit
         debris.EmissionRate = 35f;
         debris.MaxParticles = 45;
 
-        go.AddComponent<tornado>();
+        var twister = go.AddComponent<tornado>();
         Loop(go, ThreatSounds.TornadoRoar());
+
+        // The funnel's foot strikes whoever it meets on its way, and is spent by it.
+        var reach = RoomKit.Group("Reach", funnel, new Vector3(0f, TornadoReachHeight / 2f, 0f));
+        var capsule = reach.AddComponent<CapsuleCollider>();
+        capsule.IsTrigger = true;
+        capsule.Radius = TornadoReach;
+        capsule.Height = TornadoReachHeight;
+        var contact = reach.AddComponent<TriggerHandler>();
+        contact.comparingTag = [GuideKit.PlayerTag];
+        contact.isTriggerEnter = true;
+        contact.triggerEnterDetails.triggerEvent.AddPersistent(twister, nameof(tornado.Damaged));
 
         // It comes in from the back of the room, weaves through it and strikes in front of the wall.
         Vector3[] path = [new(3.6f, 0f, -5f), new(1.5f, 0f, -2.5f), new(-2f, 0f, -1f), new(-0.5f, 0f, 1.5f), new(1.8f, 0f, 3f), new(0.2f, 0f, 4.3f)];
@@ -240,7 +271,7 @@ public static class HazardKit
         clip.AddTrack("Funnel/Spin", TrackProperty.Rotation).Key(0f, Vector3.Zero).Key(1f, new Vector3(0f, -360f * 18f, 0f));
         var lean = clip.AddTrack("Funnel", TrackProperty.Rotation, TrackInterpolation.Smooth);
         for (int i = 0; i <= 16; i++) lean.Key(i / 16f, new Vector3(7f * MathF.Sin(i * 1.3f), 0f, 7f * MathF.Cos(i * 0.9f)));
-        clip.AddEvent(TornadoBlowAt, nameof(tornado.Damaged));
+        clip.AddEvent(TornadoBlowAt, nameof(tornado.disableTornadoEvil));
         Animate(go, "Tornado", TornadoState, clip, TornadoSeconds);
         go.SetActive(false);
         return go;
