@@ -59,8 +59,9 @@ public class ContentLevelsTests : OwnsWorlds
         Assert.Equal(rows.Length, rows.Select(r => r.buttonType).Distinct().Count());
         Assert.Equal(rows.Length, rows.Select(r => r.itemImage).Distinct().Count());
         Assert.All(rows, r => Assert.NotNull(r.itemImage));
-        // Threats only announce themselves for now: no item, and nothing bound to their events yet.
-        Assert.All(rows.Where(r => r.isEnemy), r =>
+        // Threats only announce themselves for now: no item, and nothing bound to their events yet; a ghost row
+        // lets its ghost loose, which is the ghost's own test.
+        Assert.All(rows.Where(r => r.isEnemy && r.buttonType != ButtonType.Ghost), r =>
         {
             Assert.Null(r.buttonItemPrefab);
             Assert.Empty(r.buttonEvent.PersistentCalls);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightwall.Engine;
+using Nightwall.Game.Ads;
 using Nightwall.Platform.FirstPerson;
 
 namespace Nightwall.Game.Tests;
@@ -59,6 +60,9 @@ sealed class PlaythroughPlayer
 
     static Vector3 Feet => Player.Transform.Position;
 
+    /// <summary>Ghosts shot dead.</summary>
+    public int GhostsShot { get; private set; }
+
     /// <summary>Seconds of real time played.</summary>
     public float Seconds { get; private set; }
 
@@ -76,6 +80,7 @@ sealed class PlaythroughPlayer
         for (float t = 0f; t < seconds; t += Frame)
         {
             if (done()) return true;
+            DismissIdleAd();
             Step();
         }
         return done();
@@ -94,6 +99,15 @@ sealed class PlaythroughPlayer
             Seconds += frame;
         }
         return done();
+    }
+
+    /// <summary>A long play meets the idle-ad offer; the player turns it down, as most do.</summary>
+    void DismissIdleAd()
+    {
+        var panel = AdTimer.instance.Exists() ? AdTimer.instance.idleAdPanel : null;
+        if (!panel.Exists() || !panel.ActiveInHierarchy) return;
+        var skip = panel.GetComponentsInChildren<Button>().Single(b => b.Name == "NoThanksButton");
+        Click(skip.GameObject);
     }
 
     /// <summary>Moves the pointer over an on-screen element and clicks the left button there.</summary>
@@ -188,6 +202,7 @@ sealed class PlaythroughPlayer
             Assert.True(button is not null, $"no button left to try in step {step}, and none known to give {string.Join(", ", wanted)}");
             var item = PressButton(button);
             _learned[button] = item?.Type;
+            ShootGhosts();
             if (item is not null && wanted.Contains(item.Type)) Deliver(item);
         }
     }
@@ -226,6 +241,28 @@ sealed class PlaythroughPlayer
         Step(3);
         return NewItems().SingleOrDefault();
     }
+
+    /// <summary>While the gun is out, turns on the ghost and fires with F until the fight is over.</summary>
+    void ShootGhosts()
+    {
+        var gun = GunShooter.instance;
+        float started = Seconds;
+        while (gun.Exists() && gun.ghostActive)
+        {
+            Assert.True(Seconds - started < 30f, "the ghost fight lasted more than 30 s");
+            var ghost = EngineObject.FindObjectsOfType<Ghost>().FirstOrDefault(g => !g.isDead);
+            Assert.True(ghost is not null, "the gun is out with no living ghost to shoot");
+            LookAt(() => ghost.Exists() ? ghost.Transform.Position + GhostChest : Eye + Controller.CameraTransform!.Forward);
+            Press(KeyCode.F);
+            Step(12);
+            if (!ghost.isDead) continue;
+            GhostsShot++;
+            // Its body stands where it fell until it is gone, in the way of the centre ray.
+            Assert.True(RunUntil(() => !ghost.Exists(), Ghost.removeDelay + 0.5f), "a dead ghost was never removed");
+        }
+    }
+
+    static readonly Vector3 GhostChest = new(0f, 1.1f, 0f);
 
     IEnumerable<ItemDescription> NewItems()
     {

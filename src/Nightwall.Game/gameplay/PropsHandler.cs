@@ -70,6 +70,15 @@ public class PropsHandler : Behaviour
 
     public void playLockAnim() => StartCoroutine(LockAnim());
 
+    /// <summary>A ghost is loose: the bars drop in front of the wall and the player gets the gun.</summary>
+    public void activeGhost()
+    {
+        toggleButtonWall(true);
+        var gun = GunShooter.instance;
+        if (gun.Exists()) gun.startShooting();
+        else Log.Error("PropsHandler: no GunShooter in the scene; the player has nothing to fight the ghost with.");
+    }
+
     public void toggleButtonWall(bool value)
     {
         if (buttonsWall.Exists()) buttonsWall.SetActive(value);

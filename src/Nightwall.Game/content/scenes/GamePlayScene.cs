@@ -34,6 +34,7 @@ public static class GamePlayScene
     const float RequiredIconSize = 72f;
     const float RequiredIconGap = 14f;
     const KeyCode DrinkKey = KeyCode.R;
+    const KeyCode ShootKey = KeyCode.F;
 
     public const string SanityCaption = "Sanity";
     public const string WantsCaption = "The pit wants";
@@ -75,6 +76,8 @@ public static class GamePlayScene
         var playing = manager.CurrentPlayer;
         var played = variants.Single(v => v.Player == playing);
         manager.mainCamera = played.Camera;
+
+        GunKit.Build(played.Camera.GetComponent<Camera>()!);
 
         new GameObject("Hurt Feedback").AddComponent<HurtScreen>().HurtImage = hud.HurtOverlay;
         new GameObject("Effects").AddComponent<EffectsHandler>().postProcessProfile = played.Camera.GetComponent<PostProcessProfile>();
@@ -181,7 +184,7 @@ public static class GamePlayScene
             new TouchButtonDef("Interact", "Use", KeyCode.E),
             new TouchButtonDef("Toss", "Throw", KeyCode.Q),
             new TouchButtonDef("Sprint", "Run", KeyCode.LeftShift),
-            new TouchButtonDef("Shoot", "Shoot"));
+            new TouchButtonDef(GunKit.ShootButton, "Shoot", ShootKey));
         var shoot = touch.Transform.Find("ShootButton")!.GameObject;
         shoot.SetActive(false);
 
