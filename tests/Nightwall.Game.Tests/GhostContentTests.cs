@@ -77,7 +77,11 @@ public class GhostContentTests : OwnsWorlds
         Assert.Equal("ghost", ghost.GameObject.Tag);
         Assert.NotNull(ghost.GetComponent<Collider>());
         Assert.True(ghost.agent.Exists() && ghost.agent.IsOnNavMesh, "the ghost is not on the room's navigation mesh");
-        Assert.Equal(CanvasRenderMode.WorldSpace, ghost.healthSlider!.Transform.Parent!.GetComponent<Canvas>()!.RenderMode);
+        var bar = ghost.healthSlider!.Transform.Parent!;
+        Assert.Equal(CanvasRenderMode.WorldSpace, bar.GetComponent<Canvas>()!.RenderMode);
+        // A canvas reads the right way round from behind its +z: the bar turns that way from the camera that draws.
+        var away = System.Numerics.Vector3.Normalize(bar.Position - Camera.Main!.Transform.Position);
+        Assert.True(System.Numerics.Vector3.Dot(bar.Forward, away) > 0.999f, $"the bar faces {bar.Forward}");
         Assert.True(ghost.moanSound!.IsPlaying);
         Assert.True(bars.ActiveSelf);
         Assert.True(gun.ghostActive);

@@ -12,8 +12,9 @@ public static class GunKit
     /// <summary>The on-screen button (and its key) that fires.</summary>
     public const string ShootButton = "Shoot";
 
-    static readonly Vector3 Grip = new(0.2f, -0.2f, 0.42f);
-    static readonly Vector3 MuzzleOffset = new(0f, 0.015f, 0.24f);
+    static readonly Vector3 Grip = new(0.17f, -0.17f, 0.45f);
+    const float ModelScale = 0.75f;
+    static readonly Vector3 MuzzleOffset = new Vector3(0f, 0.015f, 0.24f) * ModelScale;
     const float BulletRadius = 0.08f;
     const float ReportVolume = 0.9f;
 
@@ -61,6 +62,7 @@ public static class GunKit
         var wood = RoomKit.Surface("Gun Grip", Wood);
         var gun = RoomKit.Group("Gun", head, Grip);
         var t = gun.Transform;
+        t.LocalScale = new Vector3(ModelScale);
         var parts = new[]
         {
             RoomKit.Shape(PrimitiveType.Cube, "Frame", t, new Vector3(0f, 0f, 0.03f), new Vector3(0.045f, 0.06f, 0.16f), steel),

@@ -31,6 +31,7 @@ public static class GhostKit
     static readonly Color VeilGlow = new(0.3f, 0.36f, 0.45f);
     static readonly Color Hollow = new(0.02f, 0.02f, 0.03f, 0.95f);
     static readonly Color Glow = new(0.6f, 0.8f, 1f);
+    static readonly Color Glint = new(0.9f, 0.1f, 0.05f);
     static readonly Color Wisp = new(0.8f, 0.92f, 1f, 0.8f);
     static readonly Color Malice = new(0.55f, 0.04f, 0.08f, 0.75f);
     static readonly Color BarTrack = new(0.08f, 0.05f, 0.06f, 0.85f);
@@ -59,12 +60,13 @@ public static class GhostKit
     {
         var veil = RoomKit.Surface("Ghost Veil", Veil, emission: VeilGlow);
         var hollow = RoomKit.Surface("Ghost Hollow", Hollow);
+        var glint = RoomKit.Surface("Ghost Glint", Glint, emission: Glint);
         var moan = ThreatSounds.GhostMoan();
         var whisper = ThreatSounds.GhostWhisper();
-        return new Template("Ghost", () => Build(veil, hollow, moan, whisper));
+        return new Template("Ghost", () => Build(veil, hollow, glint, moan, whisper));
     }
 
-    static GameObject Build(Material veil, Material hollow, AudioClip moan, AudioClip whisper)
+    static GameObject Build(Material veil, Material hollow, Material glint, AudioClip moan, AudioClip whisper)
     {
         var go = new GameObject("Ghost") { Tag = BulletParticle.ghostTag };
         var t = go.Transform;
@@ -85,7 +87,7 @@ public static class GhostKit
         var figure = RoomKit.Group("Figure", t, new Vector3(0f, FigureLift, 0f));
         var apparition = figure.AddComponent<GhostApparition>();
         apparition.ghost = ghost;
-        apparition.parts = Figure(figure.Transform, veil, hollow);
+        apparition.parts = Figure(figure.Transform, veil, hollow, glint);
         var light = RoomKit.Group("Glow", figure.Transform, new Vector3(0f, 1.1f, 0.3f)).AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = Glow;
@@ -112,8 +114,8 @@ public static class GhostKit
         return go;
     }
 
-    /// <summary>A hooded, hollow-eyed shape with its arms reaching out and its hem trailing off into nothing.</summary>
-    static MeshRenderer[] Figure(Transform t, Material veil, Material hollow)
+    /// <summary>A hooded, hollow-eyed shape, a red glint deep in each eye, its arms reaching out and its hem trailing off into nothing.</summary>
+    static MeshRenderer[] Figure(Transform t, Material veil, Material hollow, Material glint)
     {
         var parts = new List<MeshRenderer>
         {
@@ -125,6 +127,8 @@ public static class GhostKit
             RoomKit.Shape(PrimitiveType.Sphere, "Hand", t, new Vector3(0.26f, 1.05f, 0.48f), new Vector3(0.09f, 0.07f, 0.12f), veil),
             RoomKit.Shape(PrimitiveType.Sphere, "Eye", t, new Vector3(-0.085f, 1.54f, 0.19f), new Vector3(0.08f, 0.11f, 0.04f), hollow),
             RoomKit.Shape(PrimitiveType.Sphere, "Eye", t, new Vector3(0.085f, 1.54f, 0.19f), new Vector3(0.08f, 0.11f, 0.04f), hollow),
+            RoomKit.Shape(PrimitiveType.Sphere, "Glint", t, new Vector3(-0.085f, 1.53f, 0.205f), new Vector3(0.025f), glint),
+            RoomKit.Shape(PrimitiveType.Sphere, "Glint", t, new Vector3(0.085f, 1.53f, 0.205f), new Vector3(0.025f), glint),
             RoomKit.Shape(PrimitiveType.Sphere, "Mouth", t, new Vector3(0f, 1.38f, 0.19f), new Vector3(0.09f, 0.15f, 0.04f), hollow),
         };
         const int Tatters = 6;

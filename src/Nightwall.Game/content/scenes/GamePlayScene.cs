@@ -39,7 +39,7 @@ public static class GamePlayScene
     public const string SanityCaption = "Sanity";
     public const string WantsCaption = "The pit wants";
     public const string DrinkCaption = "Drink the potion [R]";
-    public const string KeysLine = "WASD walk  Mouse look  E use / take / drop  Q throw  Shift run  Alt free cursor";
+    public const string KeysLine = "WASD walk  Mouse look  E use / take / drop  Q throw  F shoot  Shift run  Alt free cursor";
 
     static readonly Vector2 TopLeft = new(0f, 1f);
     static readonly Vector2 CoinLabelOffset = new(150, -150);
