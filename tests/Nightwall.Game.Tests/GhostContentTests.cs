@@ -64,9 +64,13 @@ public class GhostContentTests : OwnsWorlds
     public void A_released_ghost_raises_the_bars_brings_out_the_gun_and_is_shot_down_which_ends_the_fight(int level)
     {
         var w = Play(level);
+        var input = new PlaythroughInput();
+        w.World.Input.Source = input;
         var ok = w.World.Scenes.Active.RootObjects.Single(r => r.Name == "Dialogs Canvas").Transform.Find("ObjectiveScreen/Panel/OkButton")!.GameObject;
         Assert.True(w.World.Ui.ClickElement(ok));
-        w.Run(1f);
+        var hud = UIToggleHandler.Instance!.objectsToDisable.Single();
+        for (int i = 0; i < 12 * 60 && !hud.ActiveSelf; i++) w.Step();
+        Assert.True(hud.ActiveSelf, "the intro never handed over to the player");
         var bars = PropsHandler.Instance!.buttonsWall!;
         var gun = GunShooter.instance!;
         var shoot = UIToggleHandler.Instance!.shootBtn!;
@@ -88,7 +92,11 @@ public class GhostContentTests : OwnsWorlds
         Assert.True(gun.Gun!.ActiveSelf);
         Assert.True(shoot.ActiveSelf);
 
-        gun.OnShootButton();
+        // The shoot button's key fires.
+        input.Hold(KeyCode.F);
+        w.Step();
+        input.Release(KeyCode.F);
+        w.Step();
         Assert.Single(gun.bulletPool!.pool, b => b.ActiveSelf);
         Assert.Contains(w.Audio.Played, p => p.Clip == ThreatSounds.GunShot().Name);
 
