@@ -26,6 +26,10 @@ public static class GameBoot
         (GameCompleteScene.Name, GameCompleteScene.Build),
     ];
 
+    /// <summary>The screens a player acts on carry the back key's dialog and the rate-us counter; splash and loading pass by.</summary>
+    static bool WithDialogs(string scene) =>
+        scene is not (SplashScene.Name or StartupLoadingScene.Name or LoadingScene.Name);
+
     /// <summary>The largest ad simulation file read: a few hundred outcomes fit in a small part of it.</summary>
     public const long MaxAdsFileBytes = 2 * InputFile.Megabyte;
 
@@ -54,6 +58,7 @@ public static class GameBoot
                     if (name != SplashScene.Name) StartLaunchObjects();
                 }
                 build();
+                DialogKit.Add(withDialogs: WithDialogs(name));
             });
         }
 

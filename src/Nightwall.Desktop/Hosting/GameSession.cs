@@ -86,7 +86,9 @@ internal sealed class GameSession
     {
         var app = world.Application;
         app.IsDevelopmentBuild = _options.Development;
-        app.UrlOpened += url => UrlLauncher.Open(url, world.Logger);
+        // A headless run opens no browser: the address stays in the application's record and in the log.
+        if (_options.Headless) app.UrlOpened += url => world.Logger.Info($"Headless: not opening {url} in a browser.");
+        else app.UrlOpened += url => UrlLauncher.Open(url, world.Logger);
         world.Logger.Info($"Nightwall {app.Version} starting {(_options.Headless ? "headless" : "in a window")}; data folder {dataDir}; seed {seed}{(_options.Development ? "; development build" : "")}.");
 
         int exit;
