@@ -16,7 +16,7 @@ public static class FrameLoop
 
     /// <param name="inPlay">
     /// Confirm the objective and press a handful of wall buttons first, so items fall and rats come for them, then let
-    /// a ghost loose and keep it chasing the player and the gun firing at it through the measured stretch.
+    /// a ghost and a tornado loose and keep the ghost chasing the player and the gun firing at it through the measured stretch.
     /// </param>
     public static int Run(string scene, int frames, bool inPlay = false)
     {
@@ -100,7 +100,17 @@ public static class FrameLoop
 
     static int CountOf<T>() where T : Component => EngineObject.FindObjectsOfType<T>().Count;
 
-    static string State() => $"{CountOf<ItemDescription>()} items, {CountOf<Rat>()} rats, {LivingGhosts()} ghosts, {BulletsFlying()} bullets flying, sanity {SanityHandler.Instance?.currentHealth}";
+    static string State() => $"{CountOf<ItemDescription>()} items, {CountOf<Rat>()} rats, {LivingGhosts()} ghosts, {BulletsFlying()} bullets flying, {HazardsOn()} hazards on, sanity {SanityHandler.Instance?.currentHealth}";
+
+    static int HazardsOn()
+    {
+        var props = PropsHandler.Instance;
+        if (!props.Exists()) return 0;
+        int n = 0;
+        foreach (var hazard in (GameObject?[])[props.acidWall, props.tornadoEvil, props.spikeWalls])
+            if (hazard.Exists() && hazard.ActiveInHierarchy) n++;
+        return n;
+    }
 
     static int LivingGhosts() => EngineObject.FindObjectsOfType<Ghost>().Count(g => !g.isDead);
 
@@ -130,12 +140,22 @@ public static class FrameLoop
         }
 
         // A ghost the gun cannot harm and that cannot harm the player, so the fight lasts the whole measure.
-        if (LivingGhosts() == 0 && ButtonHandler.Instance.Exists()) ButtonHandler.Instance.onClickMysteryButton(ButtonType.Ghost);
+        if (LivingGhosts() == 0) LetLoose(ButtonType.Ghost);
         foreach (var ghost in EngineObject.FindObjectsOfType<Ghost>())
         {
             ghost.ghostGotDamage = 0;
             ghost.playerGotDamage = 0;
         }
+        LetLoose(Hazard);
+    }
+
+    /// <summary>What the wall's row of <paramref name="kind"/> lets loose, when the room has one bound to it.</summary>
+    static void LetLoose(ButtonType kind)
+    {
+        var wall = ButtonHandler.Instance;
+        var row = wall.Exists() ? wall.getButtonInfo(kind) : null;
+        if (row is null || (row.buttonItemPrefab is null && row.buttonEvent.PersistentCalls.Count == 0)) return;
+        wall!.onClickMysteryButton(kind);
     }
 
     /// <summary>
@@ -153,7 +173,9 @@ public static class FrameLoop
     }
 
     const int PressedButtons = 8;
-    const int PlayedLevel = 1;
+    /// <summary>The nursery: its wall lets a ghost and a tornado loose.</summary>
+    const int PlayedLevel = 2;
+    const ButtonType Hazard = ButtonType.Tornado;
     const int ShotEvery = 16;
     const int StepEvery = 240;
     static readonly System.Numerics.Vector3 SpotA = new(PlayedLevel * Nightwall.Game.Content.LevelKit.LevelSpacing - 3f, 0f, -3.5f);
