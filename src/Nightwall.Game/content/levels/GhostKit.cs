@@ -14,8 +14,8 @@ public static class GhostKit
     const float Acceleration = 4f;
     const float AngularSpeed = 240f;
     const float StoppingDistance = 0.3f;
-    const int PlayerDamage = 10;
-    const int BulletDamage = 20;
+    const int PlayerDamage = 5;
+    const int BulletDamage = 25;
 
     const float FigureLift = 0.25f;
     const float BodyRadius = 0.35f;
