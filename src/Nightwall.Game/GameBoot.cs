@@ -85,11 +85,13 @@ public static class GameBoot
         });
     }
 
-    /// <summary>What the splash makes at a launch's start: the persistent ad manager and service handler.</summary>
+    /// <summary>What the splash makes at a launch's start: the persistent ad manager, service handler, network check and developer tools.</summary>
     static void StartLaunchObjects()
     {
         AdsInstaller.CreateAdManager();
         ServicesInstaller.CreateServiceHandler();
+        NoInternetKit.CreateCheck();
+        DevToolsKit.CreateIfDevelopment();
     }
 
     static AdSimulation ReadAdSimulation(string path)

@@ -88,6 +88,7 @@ public static class GamePlayScene
         var playing = manager.CurrentPlayer;
         var played = variants.Single(v => v.Player == playing);
         manager.mainCamera = played.Camera;
+        foreach (var bind in context.PlayerBindings) bind(played.Player.Transform);
 
         GunKit.Build(played.Camera.GetComponent<Camera>()!);
 
@@ -128,6 +129,7 @@ public static class GamePlayScene
         var hand = player.AddComponent<InteractionManager>();
         hand.PlayerCamera = camera;
         hand.PlayerInput = input;
+        GuideKit.Equip(player, controller.Height, controller.Radius);
         return (player, head);
     }
 
