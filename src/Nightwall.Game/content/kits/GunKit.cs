@@ -83,13 +83,13 @@ public static class GunKit
         ps.PlayOnAwake = false;
         ps.Duration = 0.1f;
         ps.EmissionRate = 0f;
-        ps.AddBurst(0f, 14);
+        ps.AddBurst(0f, 20);
         ps.Shape = ParticleShape.Cone;
         ps.ShapeRadius = 0.01f;
         ps.ShapeAngle = 25f;
         ps.StartSpeed = new ParticleRange(1.5f, 4f);
         ps.StartLifetime = new ParticleRange(0.04f, 0.09f);
-        ps.StartSize = new ParticleRange(0.03f, 0.08f);
+        ps.StartSize = new ParticleRange(0.03f, 0.07f);
         ps.StartColor = Flash;
         ps.ColorOverLifetime = true;
         ps.ColorOverLifetimeStart = Flash;

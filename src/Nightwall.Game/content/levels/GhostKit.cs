@@ -103,7 +103,7 @@ public static class GhostKit
         attack.EmissionRate = 30f;
         ghost.attackPs = attack;
         var death = RoomKit.Group("Death", t, new Vector3(0f, 1.1f, 0f));
-        var fade = Burst(death, Wisp, count: 70, speed: new ParticleRange(0.4f, 1.8f), lifetime: new ParticleRange(1f, 1.9f), size: new ParticleRange(0.05f, 0.16f), radius: 0.4f);
+        var fade = Burst(death, Wisp, count: 90, speed: new ParticleRange(0.4f, 1.8f), lifetime: new ParticleRange(1f, 1.9f), size: new ParticleRange(0.08f, 0.22f), radius: 0.4f);
         fade.PlayOnAwake = true;
         fade.GravityModifier = -0.06f;
         death.SetActive(false);
