@@ -97,7 +97,8 @@ public class ContentScenesTests : OwnsWorlds
     [Theory]
     [InlineData(0, "Player Investigator", false)]
     [InlineData(1, "Player Medium", false)]
-    [InlineData(2, "Player Investigator", true)]
+    [InlineData(2, "Player Exorcist", false)]
+    [InlineData(3, "Player Investigator", true)]
     [InlineData(-1, "Player Investigator", true)]
     [InlineData(int.MaxValue, "Player Investigator", true)]
     public void The_gameplay_camera_and_the_potion_lens_are_those_of_the_player_variant_that_plays(int vehicle, string player, bool unknown)
@@ -135,9 +136,9 @@ public class ContentScenesTests : OwnsWorlds
     }
 
     [Theory]
-    [InlineData(LevelCompleteStatus.Successful, "Level Complete", "Complete Emblem")]
-    [InlineData(LevelCompleteStatus.Fail, "Level Failed", "Failed Emblem")]
-    public void The_level_end_shows_the_outcome_and_its_button_leads_home_at_normal_speed(LevelCompleteStatus status, string caption, string emblem)
+    [InlineData(LevelCompleteStatus.Successful, "LevelCompleteScreen", "Level Complete")]
+    [InlineData(LevelCompleteStatus.Fail, "LevelFailedScreen", "Level Failed")]
+    public void The_level_end_shows_the_outcome_and_its_button_leads_home_at_normal_speed(LevelCompleteStatus status, string screen, string caption)
     {
         var w = Boot();
         GameManager.levelCompleteStatus = status;
@@ -146,10 +147,11 @@ public class ContentScenesTests : OwnsWorlds
 
         w.Load("GameComplete");
 
-        Assert.Equal(caption, Find(w.World, "GameComplete Canvas/Outcome").GetComponent<Text>()!.Value);
-        Assert.Equal([emblem], new[] { "Complete Emblem", "Failed Emblem" }.Where(e => Find(w.World, "GameComplete Canvas/" + e).ActiveSelf));
+        string[] screens = ["LevelCompleteScreen", "LevelFailedScreen"];
+        Assert.Equal([screen], screens.Where(s => Find(w.World, "GameComplete Canvas/" + s).ActiveSelf));
+        Assert.Equal(caption, Find(w.World, $"GameComplete Canvas/{screen}/Heading").GetComponent<Text>()!.Value);
 
-        Assert.True(w.World.Ui.ClickElement(Find(w.World, "GameComplete Canvas/MainMenuButton")));
+        Assert.True(w.World.Ui.ClickElement(Find(w.World, $"GameComplete Canvas/{screen}/HomeButton")));
         w.World.Step(TestWorld.Frame);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal("Loading", w.ActiveScene);

@@ -38,6 +38,7 @@ public static class MainMenuScene
 
         var play = UiKit.Button("PlayButton", t, "Play", UiKit.Middle, new Vector2(0, -90));
         play.OnClick.AddPersistent(actions, nameof(PlaceholderMenuActions.PlayGame));
+        MainMenuButtonsKit.Build(t, new Vector2(0, -90));
 
         // The balance counts up when coins come in (the welcome gift), with the amount rising just left of it.
         var coins = WalletKit.CoinLabel("CoinLabel", t, TopRight, CoinLabelOffset);
