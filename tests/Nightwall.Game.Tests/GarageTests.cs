@@ -155,6 +155,22 @@ public sealed class GarageTests : OwnsWorlds
         Assert.Contains(offered, o => o.price > 0 && o.price <= manager.coinsReward);
     }
 
+    [Fact]
+    public void A_garage_without_variants_says_so_and_its_buttons_do_nothing()
+    {
+        var w = Own(new TestWorld());
+        w.World.Scenes.Register(0, "Garage", () => new GameObject("GarageManager").AddComponent<GarageManager>());
+        w.Load("Garage");
+
+        Garage.selectCarNextBtn();
+        Garage.selectCarPrevBtn();
+        Garage.purchaseDialogYesBtn();
+
+        Assert.Equal(0, Garage.selectedCarIndex);
+        Assert.Null(Garage.selectedCarWithProps);
+        Assert.Equal(["GarageManager: the garage has no player variants.", "GarageManager: no coin wallet in this scene; nothing was bought."], w.Errors);
+    }
+
     static void Click(TestWorld w, string path)
     {
         Assert.True(w.World.Ui.ClickElement(Find(w, path)), path + " could not be clicked");

@@ -27,6 +27,8 @@ public sealed class LevelEndTests : OwnsWorlds
         GameBoot.Install(w.World, new GameBootOptions());
         w.Prefs.SetInt("SelectedLevel", selected);
         if (totalLevels is { } total) w.Prefs.SetInt("TotalLevels", total);
+        // The outcome is a static that outlives its world: earlier tests may have left a failed level in it.
+        GameManager.levelCompleteStatus = LevelCompleteStatus.Successful;
         w.Load("GameComplete");
 
         Assert.True(w.World.Ui.ClickElement(Find(w, "GameComplete Canvas/LevelCompleteScreen/NextLevelButton")));

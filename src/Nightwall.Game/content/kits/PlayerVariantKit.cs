@@ -129,7 +129,7 @@ public static class PlayerVariantKit
             default:
                 var flame = RoomKit.Shape(PrimitiveType.Sphere, "Candle Flame", head, new Vector3(0.25f, -0.1f, 0.5f), new Vector3(0.02f, 0.04f, 0.02f), RoomKit.Surface("Flame", Flame, emission: Flame));
                 flame.CastShadows = false;
-                RoomKit.Shape(PrimitiveType.Cylinder, "Candle Wax", head, new Vector3(0.25f, -0.16f, 0.5f), new Vector3(0.035f, 0.05f, 0.035f), RoomKit.Surface("Wax", Bone)).CastShadows = false;
+                RoomKit.Shape(PrimitiveType.Cylinder, "Candle Wax", head, new Vector3(0.25f, -0.16f, 0.5f), new Vector3(0.035f, 0.05f, 0.035f), RoomKit.Surface("Wax", Bone, emission: (Bone * 0.25f) with { A = 1f })).CastShadows = false;
                 CarriedLight("Candle", head, new Vector3(0.25f, -0.05f, 0.5f), LightType.Point, Flame, 0.65f, 5.5f);
                 break;
         }
