@@ -147,7 +147,7 @@ public class GameManager : Behaviour
         if (objectiveScreen.Exists()) objectiveScreen.SetActive(false);
         CurrentLevel?.objectiveInfo.objectiveOkEvent.Invoke();
         Time.TimeScale = GameSettings.getResumedTimeScale();
-        if (Prefs.GetInt(PrefsConstants.TUTORIAL, 0) == 0) StartFirstPlayTutorial();
+        if (Prefs.GetInt(PrefsConstants.TUTORIAL, 0) == 0 && TutorialHandler.Instance.Exists()) TutorialHandler.Instance.StartTutorial();
     }
 
     public void LevelCompleted(float time) => Invoke(nameof(LevelCompleted), time);
@@ -227,11 +227,6 @@ public class GameManager : Behaviour
 
     // Seams for the parts of the game that are not in this build yet. Each one does nothing while its
     // collaborator is missing, which is also how a scene without that collaborator behaves.
-
-    /// <summary>The first-play tutorial (TutorialHandler.StartTutorial) when the scene holds one.</summary>
-    void StartFirstPlayTutorial()
-    {
-    }
 
     /// <summary>The interstitial with AppLovin MAX first (Ads_Manager.instance.ShowInterstitial), when an ad manager exists.</summary>
     static void RequestInterstitial()
