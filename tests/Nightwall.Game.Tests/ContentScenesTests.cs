@@ -35,6 +35,33 @@ public class ContentScenesTests : OwnsWorlds
         Assert.Empty(w.Errors);
     }
 
+    [Theory]
+    [InlineData("LevelSelection")]
+    [InlineData("Garage")]
+    [InlineData("GameComplete")]
+    [InlineData("GamePlay")]
+    public void Every_button_of_a_screen_clicks_switched_off_ones_included(string scene)
+    {
+        var w = Boot();
+        w.Load(scene);
+
+        var buttons = Resources.FindObjectsOfTypeAll<Button>();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b => Assert.True(b.OnClick.ListenerCount > 0, b.Name + " makes no click"));
+    }
+
+    [Fact]
+    public void Level_selection_offers_one_room_per_level_of_the_gameplay_scene()
+    {
+        var w = Boot();
+        w.Load("LevelSelection");
+        int cards = w.Prefs.GetInt("TotalLevels");
+
+        w.Load("GamePlay");
+
+        Assert.Equal(GameManager.Instance!.levelInfo.Count, cards);
+    }
+
     [Fact]
     public void The_splash_reaches_the_main_menu_through_the_startup_loading_scene()
     {
