@@ -50,6 +50,37 @@ public class ContentScenesTests : OwnsWorlds
         Assert.All(buttons, b => Assert.True(b.OnClick.ListenerCount > 0, b.Name + " makes no click"));
     }
 
+    public static TheoryData<string, int, int> MenuScreensAtWindowSizes()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var scene in new[] { "LevelSelection", "Garage", "GameComplete" })
+            foreach (var (width, height) in new[] { (1280, 720), (1024, 768), (1920, 1080), (2560, 1080), (800, 600) })
+                data.Add(scene, width, height);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MenuScreensAtWindowSizes))]
+    public void A_resized_window_keeps_every_button_of_a_screen_whole_on_it_and_clear_of_the_others(string scene, int width, int height)
+    {
+        var w = Boot();
+        w.World.Application.ScreenWidth = width;
+        w.World.Application.ScreenHeight = height;
+        w.Load(scene);
+
+        var shown = Resources.FindObjectsOfTypeAll<Button>().Where(b => b.GameObject.ActiveInHierarchy).Select(b => (b.Name, Rect: b.GameObject.RectTransform!.ScreenRect)).ToList();
+        Assert.NotEmpty(shown);
+        foreach (var (name, r) in shown)
+        {
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"{name} at {r} leaves the {width}x{height} window");
+            foreach (var (other, o) in shown)
+            {
+                bool apart = r.X + r.Width <= o.X || o.X + o.Width <= r.X || r.Y + r.Height <= o.Y || o.Y + o.Height <= r.Y;
+                Assert.True(name == other || apart, $"{name} overlaps {other} in the {width}x{height} window");
+            }
+        }
+    }
+
     [Fact]
     public void Level_selection_offers_one_room_per_level_of_the_gameplay_scene()
     {

@@ -40,7 +40,6 @@ public static class GarageScene
     static readonly Color RimLight = new(0.7f, 0.12f, 0.1f);
     static readonly Vector2 TopLeft = new(0f, 1f);
     static readonly Vector2 TopRight = new(1f, 1f);
-    static readonly Vector2 BottomRight = new(1f, 0f);
     static readonly Vector2 SideButton = new(90, 110);
     static readonly Vector2 WideButton = new(250, 68);
     static readonly Vector2 DialogSize = new(600, 300);
@@ -134,7 +133,8 @@ public static class GarageScene
         var next = UiKit.Button("NextButton", t, ">", new Vector2(1f, 0.5f), new Vector2(-40, 10), SideButton);
         Bind(next, garage, nameof(GarageManager.selectCarNextBtn));
         Bind(next, tester, nameof(ColorPickerTester.changeValue));
-        Bind(UiKit.Button("ColorButton", t, ColorCaption, BottomRight, new Vector2(-40, 40), WideButton), garage, nameof(GarageManager.toggleColorSelection));
+        // Under the right arrow, clear of the picker it opens and of the row at the bottom on a narrow window.
+        Bind(UiKit.Button("ColorButton", t, ColorCaption, new Vector2(1f, 0.5f), new Vector2(-40, -150), WideButton), garage, nameof(GarageManager.toggleColorSelection));
 
         var caption = UiKit.Label("VariantName", t, "", UiTheme.HeadingSize, UiTheme.Text, UiKit.Bottom, new Vector2(800, 56), new Vector2(0, 150));
         var describer = caption.GameObject.AddComponent<GarageVariantCaption>();
