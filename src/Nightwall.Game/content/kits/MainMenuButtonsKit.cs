@@ -26,11 +26,21 @@ public static class MainMenuButtonsKit
     public static MainMenuButtonHandler Build(Transform parent, Vector2 playOffset)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        var handler = new GameObject("MainMenuButtonHandler").AddComponent<MainMenuButtonHandler>();
+        var handler = Handler();
         float side = UiKit.ButtonSize.X + 30f;
         Bind(UiKit.Button("LevelSelectionButton", parent, LevelsCaption, UiKit.Middle, playOffset + new Vector2(-side, 0)), handler, nameof(MainMenuButtonHandler.startLevelSelection));
         Bind(UiKit.Button("GarageButton", parent, GarageCaption, UiKit.Middle, playOffset + new Vector2(side, 0)), handler, nameof(MainMenuButtonHandler.startGarage));
+        Links(parent, handler);
+        return handler;
+    }
 
+    /// <summary>The handler alone, for a menu that lays out its own buttons and binds them to it.</summary>
+    public static MainMenuButtonHandler Handler() => new GameObject("MainMenuButtonHandler").AddComponent<MainMenuButtonHandler>();
+
+    /// <summary>The three outside pages, stacked in the top-left corner of <paramref name="parent"/> under the banner.</summary>
+    public static void Links(Transform parent, MainMenuButtonHandler handler)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
         (string Name, string Caption, string Method)[] links =
         [
             ("MoreAppsButton", MoreAppsCaption, nameof(MainMenuButtonHandler.moreAppsButtonPressed)),
@@ -43,7 +53,6 @@ public static class MainMenuButtonsKit
             link.GetComponentInChildren<Text>()!.FontSize = LinkTextSize;
             Bind(link, handler, links[i].Method);
         }
-        return handler;
     }
 
     static void Bind(Button button, MainMenuButtonHandler handler, string method) => button.OnClick.AddPersistent(handler, method);
