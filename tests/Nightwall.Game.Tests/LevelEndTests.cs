@@ -61,6 +61,8 @@ public sealed class LevelEndTests : OwnsWorlds
         Assert.Equal([screen], screens.Where(s => Find(w, "GameComplete Canvas/" + s).ActiveSelf));
         var sound = status == LevelCompleteStatus.Successful ? GameSettings.getSuccessfulEventSound()! : GameSettings.getUnSuccessfulEventSound()!;
         Assert.Single(w.Audio.Played, p => p.Clip == sound.Name);
+        // A completed level counts once towards the rate-us question; a failed one does not.
+        Assert.Equal(status == LevelCompleteStatus.Successful ? 1 : 0, w.Prefs.GetInt("RateUsDialogCount"));
         Assert.NotNull(w.World.Scenes.Active.RootObjects.Single(r => r.Name == "MediumBanner").GetComponent<ShowMediumBanner>());
 
         Assert.True(w.World.Ui.ClickElement(Find(w, $"GameComplete Canvas/{screen}/{button}")));

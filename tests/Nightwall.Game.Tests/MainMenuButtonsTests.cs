@@ -29,19 +29,30 @@ public sealed class MainMenuButtonsTests : OwnsWorlds
     [Theory]
     [InlineData("MoreAppsButton", MainMenuButtonHandler.MoreAppsUrl)]
     [InlineData("PrivacyPolicyButton", MainMenuButtonHandler.PrivacyPolicyUrl)]
-    [InlineData("RateUsButton", MainMenuButtonHandler.StorePageUrl + "com.nightwall.game")]
-    public void The_outside_links_open_as_web_addresses(string button, string url)
+    public void The_outside_links_of_the_main_menu_open_as_web_addresses(string button, string url)
     {
         var w = Own(new TestWorld());
         GameBoot.Install(w.World, new GameBootOptions());
         w.Load("MainMenu");
         var canvas = w.World.Scenes.Active.RootObjects.Single(r => r.Name == "MainMenu Canvas").Transform;
 
-        Assert.True(w.World.Ui.ClickElement(canvas.Find(button)!.GameObject));
+        Assert.True(w.World.Ui.ClickElement(canvas.Find("Screens/Panel Main/" + button)!.GameObject));
         w.Step();
 
         Assert.Equal([url], w.World.Application.OpenedUrls);
         Assert.StartsWith("https://", url, StringComparison.Ordinal);
         Assert.Empty(w.Errors);
+    }
+
+    [Fact]
+    public void The_store_page_is_the_web_page_of_the_application_identifier()
+    {
+        var w = Own(new TestWorld());
+        w.World.Scenes.Register(0, "MainMenu", () => new GameObject("Buttons").AddComponent<MainMenuButtonHandler>());
+        w.Load("MainMenu");
+
+        w.World.Scenes.Active.RootObjects.Single().GetComponent<MainMenuButtonHandler>()!.rateUsButtonPressed();
+
+        Assert.Equal(["https://play.google.com/store/apps/details?id=" + w.World.Application.Identifier], w.World.Application.OpenedUrls);
     }
 }

@@ -234,6 +234,10 @@ public class GameManager : Behaviour
         if (Ads_Manager.instance.Exists()) Ads_Manager.instance.ShowInterstitial();
     }
 
-    /// <summary>The object of the navigation guide (MapLiveNavigationSystem) among the player's children, inactive ones included.</summary>
-    static GameObject? NavigationGuideOf(GameObject? player) => null;
+    /// <summary>The object of the guide line among the player's children, switched off ones included.</summary>
+    static GameObject? NavigationGuideOf(GameObject? player)
+    {
+        var guide = player.Exists() ? player.GetComponentInChildren<MapLiveNavigationSystem>(includeInactive: true) : null;
+        return guide.Exists() ? guide.GameObject : null;
+    }
 }

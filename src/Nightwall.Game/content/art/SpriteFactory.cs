@@ -118,6 +118,29 @@ public static class SpriteFactory
             return c;
         });
 
+    /// <summary>The wireless-signal mark: a dot with three arcs over it, for a fill that sweeps up from the dot.</summary>
+    public static Sprite Signal(Color color, int size = 128) =>
+        Cached($"signal:{color}:{size}", () =>
+        {
+            var c = new PixelCanvas(size, size);
+            float s = size;
+            var dot = new Vector2(s * 0.5f, s * 0.8f);
+            float thick = s * 0.045f;
+            float Arcs(Vector2 p)
+            {
+                var d = p - dot;
+                // Only the wedge that opens upwards, 45 degrees to each side.
+                if (d.Y > 0f || MathF.Abs(d.X) > -d.Y) return float.MaxValue;
+                float r = d.Length();
+                float best = float.MaxValue;
+                for (int i = 1; i <= 3; i++) best = MathF.Min(best, MathF.Abs(r - s * 0.2f * i) - thick);
+                return best;
+            }
+            c.Fill(Arcs, color);
+            c.Fill(p => PixelCanvas.Circle(p, dot, s * 0.07f), color);
+            return c;
+        });
+
     /// <summary>A small ring with a dot, the aim mark at the middle of the screen.</summary>
     public static Sprite Crosshair(Color color, int size = 32) =>
         Cached($"crosshair:{color}:{size}", () =>

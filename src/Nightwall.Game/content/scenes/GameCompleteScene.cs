@@ -37,7 +37,8 @@ public static class GameCompleteScene
         Bind(UiKit.Button("NextLevelButton", complete, NextCaption, UiKit.Middle, new Vector2(0, -60), ScreenButtonSize), handler, nameof(GameCompleteButtonHandler.NextLevelBtnClicked));
         Bind(UiKit.Button("RestartButton", complete, RestartCaption, UiKit.Bottom, new Vector2(-140, 40), ScreenButtonSize), handler, nameof(GameCompleteButtonHandler.RestartBtnClicked));
         Bind(UiKit.Button("HomeButton", complete, HomeCaption, UiKit.Bottom, new Vector2(140, 40), ScreenButtonSize), handler, nameof(GameCompleteButtonHandler.BackToHomeBtnClicked));
-        BumpRateUsCount(complete.GameObject);
+        // A completed level counts towards the rate-us question of the screen's dialogs.
+        complete.GameObject.AddComponent<RateUsCountOnShow>();
 
         var failed = Screen("LevelFailedScreen", t, FailedText, FailedLine, UiTheme.Failure, SpriteFactory.Eye(UiTheme.Text, UiTheme.Failure));
         Bind(UiKit.Button("RestartButton", failed, RestartCaption, UiKit.Middle, new Vector2(0, -60), ScreenButtonSize), handler, nameof(GameCompleteButtonHandler.RestartBtnClicked));
@@ -45,14 +46,6 @@ public static class GameCompleteScene
 
         handler.levelCompleteScreen = complete.GameObject;
         handler.levelFailedScreen = failed.GameObject;
-    }
-
-    /// <summary>
-    /// The level-complete screen counts towards the rate-us question (the rate-us dialog's counter). The dialog is not
-    /// part of this build yet, so nothing is counted; this is the one place that will bind it.
-    /// </summary>
-    static void BumpRateUsCount(GameObject completeScreen)
-    {
     }
 
     /// <summary>A switched-off screen: a panel with an emblem, a heading in the outcome's colour and a line.</summary>

@@ -90,6 +90,7 @@ public static class GamePlayScene
         var playing = manager.CurrentPlayer;
         var played = variants.Single(v => v.Player == playing);
         manager.mainCamera = played.Camera;
+        foreach (var bind in context.PlayerBindings) bind(played.Player.Transform);
 
         new GameObject("Hurt Feedback").AddComponent<HurtScreen>().HurtImage = hud.HurtOverlay;
         new GameObject("Effects").AddComponent<EffectsHandler>().postProcessProfile = played.Camera.GetComponent<PostProcessProfile>();
@@ -130,6 +131,7 @@ public static class GamePlayScene
         var hand = player.AddComponent<InteractionManager>();
         hand.PlayerCamera = camera;
         hand.PlayerInput = input;
+        GuideKit.Equip(player, controller.Height, controller.Radius);
         return (player, head);
     }
 
