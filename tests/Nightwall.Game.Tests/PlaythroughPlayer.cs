@@ -32,6 +32,8 @@ sealed class PlaythroughPlayer
     readonly PlaythroughInput _input = new();
     readonly Dictionary<GameObject, ButtonType?> _learned = new();
     readonly HashSet<ItemDescription> _seenItems = new();
+    AdTimer? _adTimer;
+    bool _wavingOff;
 
     public PlaythroughPlayer(TestWorld world)
     {
@@ -47,6 +49,9 @@ sealed class PlaythroughPlayer
 
     /// <summary>Items a rat took before the player could reach them.</summary>
     public int Stolen { get; private set; }
+
+    /// <summary>Presses that brought the bars down in front of the wall: a threat let loose in the room.</summary>
+    public int ThreatsReleased { get; private set; }
 
     static GameManager Manager => GameManager.Instance!;
 
@@ -72,7 +77,20 @@ sealed class PlaythroughPlayer
         {
             _w.World.Step(Frame);
             Seconds += Frame;
+            WaveOffIdleAd();
         }
+    }
+
+    /// <summary>The idle-ad panel that comes up after a minute of play is waved off with "No Thanks", as a player would.</summary>
+    void WaveOffIdleAd()
+    {
+        if (_wavingOff) return;
+        if (!_adTimer.Exists()) _adTimer = EngineObject.FindObjectsOfType<AdTimer>().FirstOrDefault();
+        var panel = _adTimer?.idleAdPanel;
+        if (!panel.Exists() || !panel.ActiveInHierarchy) return;
+        _wavingOff = true;
+        Click(panel.GetComponentsInChildren<Button>().Single(b => b.Name == "NoThanksButton").GameObject);
+        _wavingOff = false;
     }
 
     public bool RunUntil(Func<bool> done, float seconds)
@@ -80,7 +98,6 @@ sealed class PlaythroughPlayer
         for (float t = 0f; t < seconds; t += Frame)
         {
             if (done()) return true;
-            DismissIdleAd();
             Step();
         }
         return done();
@@ -99,15 +116,6 @@ sealed class PlaythroughPlayer
             Seconds += frame;
         }
         return done();
-    }
-
-    /// <summary>A long play meets the idle-ad offer; the player turns it down, as most do.</summary>
-    void DismissIdleAd()
-    {
-        var panel = AdTimer.instance.Exists() ? AdTimer.instance.idleAdPanel : null;
-        if (!panel.Exists() || !panel.ActiveInHierarchy) return;
-        var skip = panel.GetComponentsInChildren<Button>().Single(b => b.Name == "NoThanksButton");
-        Click(skip.GameObject);
     }
 
     /// <summary>Moves the pointer over an on-screen element and clicks the left button there.</summary>
@@ -215,6 +223,8 @@ sealed class PlaythroughPlayer
 
     static bool Live(GameObject button) => button.GetComponent<Activatable>()!.Enabled;
 
+    static bool BarsUp => PropsHandler.Instance!.buttonsWall!.ActiveSelf;
+
     /// <summary>The next button nobody has pressed on this wall: columns from the hatch's side, each from the top.</summary>
     GameObject? NextUntried()
     {
@@ -233,12 +243,15 @@ sealed class PlaythroughPlayer
         var stand = new Vector3(at.X + outward.X * StandOff, 0f, at.Z + outward.Z * StandOff);
         if (Flat(stand - Feet).Length() > 0.35f) WalkTo(stand);
         if (!Live(button)) Assert.True(RunUntil(() => Live(button), 6f), "a pressed button never came back to life");
+        // While a threat runs the bars stand in front of the wall: wait until they drop.
+        if (BarsUp) Assert.True(RunUntil(() => !BarsUp, 20f), "the bars in front of the wall never dropped");
         LookAt(at + outward * 0.06f);
         Assert.Same(button.GetComponent<Activatable>(), Hand.PointedActivatable);
         Press(KeyCode.E);
         Presses++;
         Assert.False(Live(button), "a pressed button stays live");
         Step(3);
+        if (BarsUp) ThreatsReleased++;
         return NewItems().SingleOrDefault();
     }
 

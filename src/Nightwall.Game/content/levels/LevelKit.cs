@@ -34,6 +34,7 @@ public static class LevelKit
         StationsKit.Build,
         IntroKit.Build,
         SoundKit.Build,
+        HazardKit.Build,
     ];
 
     const float AmbienceVolume = 0.8f;
