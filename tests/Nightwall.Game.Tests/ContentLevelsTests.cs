@@ -59,8 +59,8 @@ public class ContentLevelsTests : OwnsWorlds
         Assert.Equal(rows.Length, rows.Select(r => r.buttonType).Distinct().Count());
         Assert.Equal(rows.Length, rows.Select(r => r.itemImage).Distinct().Count());
         Assert.All(rows, r => Assert.NotNull(r.itemImage));
-        // Of the threats only the trap comes out of the hatch; the others come into the room by their activators.
-        Assert.All(rows.Where(r => r.isEnemy), r => Assert.Equal(r.buttonType == ButtonType.Trap, r.buttonItemPrefab is not null));
+        // Of the threats only the trap and the ghost come out of the hatch; the others come into the room by their activators.
+        Assert.All(rows.Where(r => r.isEnemy), r => Assert.Equal(r.buttonType is ButtonType.Trap or ButtonType.Ghost, r.buttonItemPrefab is not null));
         Assert.Contains(rows, r => r.buttonType == ButtonType.Potion1 && !r.isEnemy);
         Assert.Empty(w.Errors);
     }

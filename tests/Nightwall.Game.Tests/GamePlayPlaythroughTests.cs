@@ -95,7 +95,7 @@ public class GamePlayPlaythroughTests(ITestOutputHelper output)
         for (int step = 0; step < 3; step++) player.CompleteStep();
         Assert.True(player.RunUntil(() => w.ActiveScene == "GameComplete", 20f), "the level never ended");
         Assert.Contains($"level_complete{level}", AnalyticsService.Current.Events.Select(e => e.Name));
-        output.WriteLine($"level {level}: {player.Presses} presses, {player.Deliveries} deliveries, {player.Stolen} stolen, {player.Seconds:0.0} s played, {player.ThreatsReleased} threats");
+        output.WriteLine($"level {level}: {player.Presses} presses, {player.Deliveries} deliveries, {player.Stolen} stolen, {player.Seconds:0.0} s played, {player.ThreatsReleased} threats, {player.GhostsShot} ghosts shot, sanity {SanityHandler.Instance!.currentHealth}");
         Assert.Empty(w.Errors);
     }
 

@@ -27,6 +27,7 @@ public static class LevelKit
     static readonly Action<LevelSite>[] Features =
     [
         WallKit.Build,
+        GhostKit.Build,
         DoorKit.Build,
         PitKit.Build,
         RatKit.Build,
