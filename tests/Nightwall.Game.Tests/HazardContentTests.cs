@@ -139,6 +139,22 @@ public class HazardContentTests : OwnsWorlds
         Assert.Empty(w.Errors);
     }
 
+    [Fact]
+    public void A_brood_that_crawls_into_the_player_clutches_once_and_a_fresh_brood_again()
+    {
+        // Where the first baby's crawl ends, halfway into the nursery.
+        var w = Play(2, new Vector3(-0.6f, 0f, 0.4f));
+
+        for (int brood = 1; brood <= 2; brood++)
+        {
+            ButtonHandler.Instance!.onClickMysteryButton(ButtonType.Babies);
+            Assert.True(RunUntil(w, () => !Barrier.ActiveSelf, HazardKit.CrawlSeconds + 0.5f), "the babies never went");
+            Assert.Equal(100f - 10f * brood, Sanity);
+        }
+        Assert.Empty(EngineObject.FindObjectsOfType<Babies>());
+        Assert.Empty(w.Errors);
+    }
+
     public static TheoryData<int, string, bool, string> Traps => new()
     {
         { 0, "Jaw Trap", false, "Trap Sprung" },

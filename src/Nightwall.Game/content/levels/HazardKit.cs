@@ -15,7 +15,8 @@ namespace Nightwall.Game.Content;
 /// drops; what meets the player hurts through the room's contact actions. The acid burns whoever stands under it or
 /// walks into it while it pours, and the wall ends at the close; the tornado strikes whoever its foot meets on its way
 /// and is spent by it, or blows itself out at the wall; the spiked wall ends at the close of its sweep, or at once when
-/// its trigger meets the player; the babies end at the close of their crawl; a trap hurts when it springs and is gone
+/// its trigger meets the player; the babies clutch at the player they crawl into, once a brood, and end at the close
+/// of their crawl; a trap hurts when it springs and is gone
 /// a second later.
 /// </remarks>
 public static class HazardKit
@@ -38,6 +39,9 @@ public static class HazardKit
     /// <summary>Radius of the air round the funnel's foot that catches whoever it meets.</summary>
     public const float TornadoReach = 0.7f;
     const float TornadoReachHeight = 2.4f;
+
+    /// <summary>How near a crawling baby comes before it clutches at the player.</summary>
+    public const float BabyReach = 0.35f;
     public const float SpikeSeconds = 9f;
     public const float CrawlSeconds = 12f;
     public const float TrapSeconds = 2.5f;
@@ -358,7 +362,9 @@ public static class HazardKit
         {
             var go = new GameObject("Babies");
             go.Transform.Position = room;
-            for (int i = 0; i < paths.Length; i++) Baby(go.Transform, i, paths[i].From, paths[i].To, skin, cloth, eyes);
+            // A baby that reaches the player clutches at them: the brood hurts once, whichever baby it was.
+            var clutch = go.AddComponent<rain>();
+            for (int i = 0; i < paths.Length; i++) Baby(go.Transform, i, paths[i].From, paths[i].To, skin, cloth, eyes, clutch);
             go.AddComponent<Babies>();
             go.AddComponent<Animator>().Controller = controller;
             Loop(go, ThreatSounds.BabiesCrying());
@@ -368,7 +374,7 @@ public static class HazardKit
         });
     }
 
-    static void Baby(Transform parent, int index, Vector3 from, Vector3 to, Material skin, Material cloth, Material eyes)
+    static void Baby(Transform parent, int index, Vector3 from, Vector3 to, Material skin, Material cloth, Material eyes, rain clutch)
     {
         var d = to - from;
         var baby = RoomKit.Group($"Baby {index}", parent, from, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI).Transform;
@@ -386,6 +392,15 @@ public static class HazardKit
         Limb(baby, "Arm R", new Vector3(0.09f, 0.2f, 0.1f), skin);
         Limb(baby, "Leg L", new Vector3(-0.08f, 0.17f, -0.12f), skin);
         Limb(baby, "Leg R", new Vector3(0.08f, 0.17f, -0.12f), skin);
+
+        var reach = RoomKit.Group("Reach", baby, new Vector3(0f, 0.25f, 0.05f));
+        var sphere = reach.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = BabyReach;
+        var contact = reach.AddComponent<TriggerHandler>();
+        contact.comparingTag = [GuideKit.PlayerTag];
+        contact.isTriggerEnter = true;
+        contact.triggerEnterDetails.triggerEvent.AddPersistent(clutch, nameof(rain.Damaged));
     }
 
     static void Limb(Transform baby, string name, Vector3 joint, Material skin)
