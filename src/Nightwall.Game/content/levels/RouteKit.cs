@@ -51,7 +51,9 @@ public static class RouteKit
     const float MarkZoneSide = 0.4f;
     const float UnitsPerPixel = 0.002f;
     const float DialSize = 0.34f;
-    const float DialHeight = 1.35f;
+    const float DialHeight = 1.25f;
+    const float TrayHeight = 1f;
+    const float TrayOut = 0.5f;
 
     static readonly Color Tape = new(0.75f, 0.08f, 0.06f);
     static readonly Color TapeGlow = new(0.3f, 0.02f, 0.015f);
@@ -164,11 +166,15 @@ public static class RouteKit
         var t = scale.Transform;
         RoomKit.Block("Plate", t, new Vector3(0f, PlateSize.Y / 2f, 0f), PlateSize, iron, walkedOn: true);
         RoomKit.Block("Mat", t, new Vector3(0f, PlateSize.Y + 0.002f, 0f), PlateSize - new Vector3(0.08f, PlateSize.Y - 0.004f, 0.08f), rubber, solid: false).CastShadows = false;
-        float back = -PlateSize.Z / 2f - 0.03f;
+        // The column stands at the plate's back edge, the dial a little way off the face of whoever is weighed.
+        float back = -PlateSize.Z / 2f - 0.22f;
         RoomKit.Rod("Column", t, new Vector3(0f, 0f, back), new Vector3(0f, DialHeight, back), 0.03f, iron);
         RoomKit.Shape(PrimitiveType.Cylinder, "Dial Case", t, new Vector3(0f, DialHeight, back), new Vector3(DialSize + 0.05f, 0.03f, DialSize + 0.05f), iron, new Vector3(90f, 0f, 0f));
-        RoomKit.Block("Tray", t, new Vector3(0f, 1f, back + 0.16f), new Vector3(0.4f, 0.03f, 0.28f), iron);
-        var trayPoint = RoomKit.Group("Tray Point", t, new Vector3(0f, 1.12f, back + 0.16f)).Transform;
+        // The tray stands out beside the column, clear of whoever stands on the plate.
+        var tray = new Vector3(TrayOut, TrayHeight, back + 0.05f);
+        RoomKit.Rod("Tray Arm", t, new Vector3(0f, TrayHeight - 0.02f, back), tray - new Vector3(0f, 0.02f, 0f), 0.012f, iron);
+        RoomKit.Block("Tray", t, tray, new Vector3(0.3f, 0.03f, 0.28f), iron);
+        var trayPoint = RoomKit.Group("Tray Point", t, tray + new Vector3(0f, 0.12f, 0f)).Transform;
 
         var canvasObject = GameObject.CreateUI("Dial Canvas", t);
         canvasObject.Transform.LocalPosition = new Vector3(0f, DialHeight, back + 0.05f);
