@@ -157,6 +157,21 @@ public sealed class ParkingZoneTests : OwnsWorlds
     }
 
     [Fact]
+    public void Filling_allocates_nothing_from_step_to_step()
+    {
+        var z = Load();
+        Enter(z, 0);
+        z.W.Step(20, Fixed);
+
+        long start = GC.GetAllocatedBytesForCurrentThread();
+        z.W.Step(100, Fixed);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - start;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(119 * 0.004f, z.Image.FillAmount, 3);
+    }
+
+    [Fact]
     public void Coming_in_logs_the_visitor_by_name()
     {
         var z = Load();
