@@ -157,7 +157,8 @@ public class HazardContentTests : OwnsWorlds
 
     public static TheoryData<int, string, bool, string> Traps => new()
     {
-        { 0, "Jaw Trap", false, "Trap Sprung" },
+        // level, trap, a lid to pop (else jaws waiting to be stepped into), the sound it comes out with
+        { 0, "Jaw Trap", false, "Trap Landing" },
         { 1, "Jack In The Box", true, "Jack In The Box" },
     };
 
@@ -177,10 +178,19 @@ public class HazardContentTests : OwnsWorlds
         var box = sprung.GetComponent<jackinthebox>();
         Assert.Equal(lid, box is not null);
         if (box is not null) Assert.True(box.lid!.ActiveSelf);
+        else
+        {
+            // The jaws lie set for as long as nobody steps into them, then snap shut on the one who does.
+            w.Run(10f);
+            Assert.False(sprung.isTrapped);
+            Assert.Equal(100f, Sanity);
+            GameManager.Instance!.CurrentPlayer!.Transform.Position = sprung.Transform.Find("Trap")!.Position;
+        }
 
         Assert.True(RunUntil(w, () => sprung.isTrapped, HazardKit.JackSeconds), "the trap never sprang");
         Assert.Equal(90f, Sanity);
         if (box is not null) Assert.False(box.lid!.ActiveSelf);
+        else Assert.Contains("Trap Snap", w.Audio.Played.Skip(heard).Select(p => p.Clip));
         w.Run(trap.removeDelay + 0.05f);
         Assert.False(sprung.Exists());
         Assert.Equal(90f, Sanity);

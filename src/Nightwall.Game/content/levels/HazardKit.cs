@@ -16,8 +16,8 @@ namespace Nightwall.Game.Content;
 /// walks into it while it pours, and the wall ends at the close; the tornado strikes whoever its foot meets on its way
 /// and is spent by it, or blows itself out at the wall; the spiked wall ends at the close of its sweep, or at once when
 /// its trigger meets the player; the babies clutch at the player they crawl into, once a brood, and end at the close
-/// of their crawl; a trap hurts when it springs and is gone
-/// a second later.
+/// of their crawl; a jaw trap lies set until the player steps into it, a jack-in-the-box pops by itself, and either
+/// hurts when it springs and is gone a second later.
 /// </remarks>
 public static class HazardKit
 {
@@ -26,6 +26,8 @@ public static class HazardKit
     public const string SpikeState = "spikes";
     public const string CrawlState = "crawl";
     public const string SpringState = "spring";
+    public const string SetState = "set";
+    public const string TrapTrigger = "Spring";
 
     public const float AcidSeconds = 9f;
     public const float TornadoSeconds = 8f;
@@ -42,6 +44,10 @@ public static class HazardKit
 
     /// <summary>How near a crawling baby comes before it clutches at the player.</summary>
     public const float BabyReach = 0.35f;
+
+    /// <summary>The square between a jaw trap's jaws that the player must step into to spring it.</summary>
+    public const float TrapReach = 0.5f;
+    const float TrapReachHeight = 0.4f;
     public const float SpikeSeconds = 9f;
     public const float CrawlSeconds = 12f;
     public const float TrapSeconds = 2.5f;
@@ -459,13 +465,7 @@ public static class HazardKit
         var offset = floor - itemStart;
         var iron = RoomKit.Surface("Trap Iron", new Color(0.42f, 0.4f, 0.38f));
         var rust = RoomKit.Surface("Trap Rust", new Color(0.38f, 0.18f, 0.1f));
-        var clip = new AnimationClip(SpringState);
-        var snapAt = ThreatSounds.TrapSnapAt / TrapSeconds;
-        clip.AddTrack("Trap/Jaw A", TrackProperty.Rotation).Key(0f, new Vector3(-80f, 0f, 0f)).Key(snapAt - 0.01f, new Vector3(-80f, 0f, 0f)).Key(snapAt + 0.01f, Vector3.Zero);
-        clip.AddTrack("Trap/Jaw B", TrackProperty.Rotation).Key(0f, new Vector3(80f, 0f, 0f)).Key(snapAt - 0.01f, new Vector3(80f, 0f, 0f)).Key(snapAt + 0.01f, Vector3.Zero);
-        clip.AddTrack("Trap", TrackProperty.Position).Key(0f, offset).Key(snapAt, offset).Key(snapAt + 0.02f, offset + new Vector3(0f, 0.06f, 0f)).Key(snapAt + 0.05f, offset);
-        clip.AddEvent(snapAt, nameof(trap.trapped));
-        var controller = Controller("Jaw Trap", SpringState, clip, TrapSeconds);
+        var controller = JawTrapController(offset);
         return new Template("Jaw Trap", () =>
         {
             var go = new GameObject("Jaw Trap");
@@ -477,10 +477,53 @@ public static class HazardKit
             RoomKit.Rod("Chain", body, new Vector3(0.3f, 0.01f, 0f), new Vector3(0.7f, 0.01f, 0.25f), 0.012f, iron);
             go.AddComponent<trap>();
             go.AddComponent<Animator>().Controller = controller;
-            var source = go.AddComponent<AudioSource>();
-            source.Clip = ThreatSounds.TrapSprung();
+            var jaws = go.AddComponent<MyAnimatorController>();
+            jaws.triggerParameters = [TrapTrigger];
+            var landing = go.AddComponent<AudioSource>();
+            landing.Clip = ThreatSounds.TrapLanding();
+            var snap = go.AddComponent<AudioSource>();
+            snap.Clip = ThreatSounds.TrapSnap();
+            snap.PlayOnAwake = false;
+
+            // It lies set until the player steps between its jaws; then they slam shut, once.
+            var step = RoomKit.Group("Jaws Reach", body, new Vector3(0f, TrapReachHeight / 2f, 0f));
+            var box = step.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(TrapReach, TrapReachHeight, TrapReach);
+            var contact = step.AddComponent<TriggerHandler>();
+            contact.comparingTag = [GuideKit.PlayerTag];
+            contact.isTriggerEnter = true;
+            contact.triggerEnterDetails.triggerEvent.AddPersistent(jaws, nameof(MyAnimatorController.setTrigger), 0);
+            contact.triggerEnterDetails.triggerEvent.AddPersistent(snap, nameof(AudioSource.Play));
+            contact.triggerEnterDetails.isToDestroyOnTrigger = true;
             return go;
         });
+    }
+
+    /// <summary>The jaw trap's animator: lying set with its jaws open, and slamming them shut on its trigger.</summary>
+    static AnimatorController JawTrapController(Vector3 offset)
+    {
+        var set = new AnimationClip(SetState);
+        set.AddTrack("Trap/Jaw A", TrackProperty.Rotation).Key(0f, new Vector3(-80f, 0f, 0f)).Key(1f, new Vector3(-80f, 0f, 0f));
+        set.AddTrack("Trap/Jaw B", TrackProperty.Rotation).Key(0f, new Vector3(80f, 0f, 0f)).Key(1f, new Vector3(80f, 0f, 0f));
+        set.AddTrack("Trap", TrackProperty.Position).Key(0f, offset).Key(1f, offset);
+        var spring = new AnimationClip(SpringState);
+        spring.AddTrack("Trap/Jaw A", TrackProperty.Rotation).Key(0f, new Vector3(-80f, 0f, 0f)).Key(0.03f, Vector3.Zero).Key(1f, Vector3.Zero);
+        spring.AddTrack("Trap/Jaw B", TrackProperty.Rotation).Key(0f, new Vector3(80f, 0f, 0f)).Key(0.03f, Vector3.Zero).Key(1f, Vector3.Zero);
+        spring.AddTrack("Trap", TrackProperty.Position).Key(0f, offset).Key(0.03f, offset + new Vector3(0f, 0.06f, 0f)).Key(0.08f, offset).Key(1f, offset);
+        spring.AddEvent(0.03f, nameof(trap.trapped));
+
+        var controller = new AnimatorController("Jaw Trap");
+        controller.AddParameter(TrapTrigger, AnimatorControllerParameterType.Trigger);
+        var machine = controller.AddLayer("Base").StateMachine;
+        var lying = machine.AddState(SetState, set);
+        lying.Length = 1f;
+        lying.Loop = true;
+        var shut = machine.AddState(SpringState, spring);
+        shut.Length = TrapSeconds;
+        machine.DefaultState = lying;
+        lying.AddTransition(shut).AddCondition(AnimatorConditionMode.If, 0f, TrapTrigger);
+        return controller;
     }
 
     /// <summary>One half of the jaws: a toothed bow hinged on the trap's spring axis, opening towards <paramref name="side"/> z.</summary>
