@@ -63,6 +63,7 @@ public static class LevelKit
         var info = Record(root, start, ambience, recipe.Plan);
         info.objectsToEnable.Add(logic);
         CountdownKit.Build(site, info, index);
+        StoryKit.Build(site, info, index);
         return info;
     }
 
