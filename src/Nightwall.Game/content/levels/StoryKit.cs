@@ -44,8 +44,8 @@ public static class StoryKit
                 (Chats_Person_Type.Girl, "Knock all you like. The wall only opens for the pit."),
             ],
             "The wall hides what the pit wants."),
-        new(new Vector3(3.7f, 0f, 4.4f), -160f, OpeningAct.Sit, CameraPlacement: 0,
-            Chats_Person_Type.Boy, new Vector3(3.9f, 0f, 1.2f), -60f,
+        new(new Vector3(3.2f, 0f, 3.9f), -164f, OpeningAct.Sit, CameraPlacement: 0,
+            Chats_Person_Type.Boy, new Vector3(4.3f, 0f, 2.1f), -124f,
             [
                 (Chats_Person_Type.Boy, "That was my bed. They said I'd be home by spring."),
                 (Chats_Person_Type.Player, "Where are the others?"),
