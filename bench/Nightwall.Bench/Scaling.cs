@@ -32,6 +32,7 @@ public static class Scaling
         new("overlaps", $"{CastsPerFrame} sphere overlaps over N colliders", true, n => Casts(n, CastKind.Overlap)),
         new("paths", $"{PathsPerFrame} path queries over N navigation cells", true, Paths),
         new("destroy", "destroy N objects with Update, then the frame that removes them", false, MassDestroy),
+        new("destroy-children", "destroy the N children of one parent, then the frame that removes them", false, ChildrenDestroy),
         new("create", "create N root objects, then their first frame", false, CreateRoots),
         new("timed-destroy", "N objects destroyed over 1 s: every frame until all are gone", false, TimedDestroys),
     ];
@@ -313,6 +314,26 @@ public static class Scaling
         {
             world.MakeCurrent();
             foreach (var go in objects) EngineObject.Destroy(go);
+            world.Step(FrameTime);
+        };
+    }
+
+    static Action ChildrenDestroy(int n)
+    {
+        var world = NewWorld(() => { });
+        world.MakeCurrent();
+        var parent = new GameObject("parent").Transform;
+        var children = new GameObject[n];
+        for (int i = 0; i < n; i++)
+        {
+            children[i] = new GameObject("c" + i);
+            children[i].Transform.SetParent(parent, false);
+        }
+        world.Step(FrameTime);
+        return () =>
+        {
+            world.MakeCurrent();
+            foreach (var go in children) EngineObject.Destroy(go);
             world.Step(FrameTime);
         };
     }

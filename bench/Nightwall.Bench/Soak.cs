@@ -26,6 +26,12 @@ public static class Soak
         int exit;
         try
         {
+            // The second level: it runs without a countdown, so the level stays in play however long the soak lasts;
+            // the tutorial counts as seen, so the first moves are the level's own.
+            Directory.CreateDirectory(dataDir);
+            File.WriteAllText(Path.Combine(dataDir, DataFolder.PrefsFileName),
+                $"{{\"{PrefsConstants.SELECTED_LEVEL}\": {{\"type\": \"int\", \"value\": 1}}, \"{PrefsConstants.TUTORIAL}\": {{\"type\": \"int\", \"value\": 1}}}}");
+            if (Environment.GetEnvironmentVariable("NIGHTWALL_NO_WARMUP") != "1") CodeWarmup.Start();
             exit = DesktopProgram.Run(["--headless", "--scene", "GamePlay", "--seed", "7", "--data-dir", dataDir], TextWriter.Null, Console.Error,
                 world => world.AddSystem(timer));
         }
@@ -54,7 +60,7 @@ public static class Soak
         double _warmMax, _max, _maxAt;
         string _maxWhy = "";
         int _over5, _over10;
-        long _jittedAtWarm = -1, _jittedAtHalf = -1;
+        long _jittedAtWarm = -1, _jittedAtHalf = -1, _leftPlay = -1;
         readonly List<string> _timeline = new();
         static readonly long[] Checkpoints = [WarmupFrames, 2_400, 6_000, 30_000, 100_000, 300_000];
 
@@ -66,6 +72,7 @@ public static class Soak
         {
             if (!_clock.IsRunning) _clock.Start();
             long now = Stopwatch.GetTimestamp();
+            if (_leftPlay < 0 && world.Scenes.Active?.Name != PrefsConstants.GAMEPLAY_SCENE_NAME) _leftPlay = _frames;
             Play(world, _frames++);
             if (_last != 0)
             {
@@ -115,6 +122,7 @@ public static class Soak
             Console.WriteLine($"methods compiled by: {string.Join("; ", _timeline)}");
             Console.WriteLine($"methods compiled after the warm-up: {all - Math.Max(0, _jittedAtWarm)}, in the second half: {all - Math.Max(0, _jittedAtHalf)}");
             Console.WriteLine($"max frame in the first {WarmupFrames} frames: {_warmMax:F3} ms; after them: {_max:F3} ms at {_maxAt:F2} s real ({_maxWhy}); {_over5} frames over 5 ms, {_over10} over 10 ms");
+            if (_leftPlay >= 0) Console.WriteLine($"the level left play at frame {_leftPlay}: the frames after it are not of a level in play");
             Console.WriteLine(OverBudget == 0
                 ? $"no frame after the warm-up over the {BudgetMs:F1} ms budget"
                 : $"{OverBudget} frames over the {BudgetMs:F1} ms budget after the warm-up: {string.Join("; ", _slow)}");

@@ -4,5 +4,9 @@ namespace Nightwall.Desktop;
 
 internal static class Program
 {
-    static int Main(string[] args) => DesktopProgram.Run(args, Console.Out, Console.Error);
+    static int Main(string[] args)
+    {
+        CodeWarmup.Start();
+        return DesktopProgram.Run(args, Console.Out, Console.Error);
+    }
 }

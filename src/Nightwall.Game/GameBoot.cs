@@ -26,6 +26,10 @@ public static class GameBoot
         (GameCompleteScene.Name, GameCompleteScene.Build),
     ];
 
+    /// <summary>The screens a player acts on carry the back key's dialog and the rate-us counter; splash and loading pass by.</summary>
+    static bool WithDialogs(string scene) =>
+        scene is not (SplashScene.Name or StartupLoadingScene.Name or LoadingScene.Name);
+
     /// <summary>The largest ad simulation file read: a few hundred outcomes fit in a small part of it.</summary>
     public const long MaxAdsFileBytes = 2 * InputFile.Megabyte;
 
@@ -54,6 +58,7 @@ public static class GameBoot
                     if (name != SplashScene.Name) StartLaunchObjects();
                 }
                 build();
+                DialogKit.Add(withDialogs: WithDialogs(name));
             });
         }
 
@@ -80,11 +85,13 @@ public static class GameBoot
         });
     }
 
-    /// <summary>What the splash makes at a launch's start: the persistent ad manager and service handler.</summary>
+    /// <summary>What the splash makes at a launch's start: the persistent ad manager, service handler, network check and developer tools.</summary>
     static void StartLaunchObjects()
     {
         AdsInstaller.CreateAdManager();
         ServicesInstaller.CreateServiceHandler();
+        NoInternetKit.CreateCheck();
+        DevToolsKit.CreateIfDevelopment();
     }
 
     static AdSimulation ReadAdSimulation(string path)

@@ -27,10 +27,26 @@ public partial class RepeatedRunTests
         { "App_open_count": 2, "IntersitialCount": 3, "revenue_multiplier": "1.5", "Ifsend_admob_duplicate_revenue": true, "restart_Count": null }
         """;
 
-    /// <summary>From the splash and its ads through the menu into the first level, walking, turning and using things.</summary>
+    /// <summary>
+    /// From the splash and its ads through the menu's funnel (three ad steps: five presses) into the first level,
+    /// walking, turning and using things. Each press waits until its button can be clicked and the panel has settled.
+    /// </summary>
     const string Script = """
         wait scene MainMenu timeout 30
-        after 6 click ui "MainMenu Canvas/PlayButton"
+        after 6 wait ui "MainMenu Canvas/Screens/Panel Main/PlayButton" timeout 30
+        click ui "MainMenu Canvas/Screens/Panel Main/PlayButton"
+        wait ui "MainMenu Canvas/SelectionButton" timeout 30
+        after 0.6 wait ui "MainMenu Canvas/SelectionButton" timeout 30
+        click ui "MainMenu Canvas/SelectionButton"
+        wait ui "MainMenu Canvas/SelectionButton" timeout 30
+        after 0.6 wait ui "MainMenu Canvas/SelectionButton" timeout 30
+        click ui "MainMenu Canvas/SelectionButton"
+        wait ui "MainMenu Canvas/SelectionButton" timeout 30
+        after 0.6 wait ui "MainMenu Canvas/SelectionButton" timeout 30
+        click ui "MainMenu Canvas/SelectionButton"
+        wait ui "MainMenu Canvas/SelectionButton" timeout 30
+        after 0.6 wait ui "MainMenu Canvas/SelectionButton" timeout 30
+        click ui "MainMenu Canvas/SelectionButton"
         wait scene GamePlay timeout 30
         after 1 click ui "Dialogs Canvas/ObjectiveScreen/Panel/OkButton"
         after 9 hold W 2
@@ -73,7 +89,7 @@ public partial class RepeatedRunTests
 
         // What was compared holds the work of every thread: ads of both networks, revenue, remote values, a level.
         string log = string.Join('\n', first);
-        Assert.Contains("Script line 4: after 1 click ui \"Dialogs Canvas/ObjectiveScreen/Panel/OkButton\"", log);
+        Assert.Contains("Script line 17: after 1 click ui \"Dialogs Canvas/ObjectiveScreen/Panel/OkButton\"", log);
         Assert.Contains("(the game quit)", log);
         Assert.Contains("ZQ >> Admob: AppOpen Ad:WillDisplay", log);
         Assert.Contains("MaxBanner1 ad failed to load with error code: NoFill", log);

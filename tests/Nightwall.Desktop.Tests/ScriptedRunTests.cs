@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
+using System.Text.RegularExpressions;
 using Nightwall.Desktop.Hosting;
 
 namespace Nightwall.Desktop.Tests;
@@ -6,32 +8,55 @@ namespace Nightwall.Desktop.Tests;
 /// <summary>The program run headless with an input script, checked from outside.</summary>
 public class ScriptedRunTests
 {
+    /// <summary>Waits until the button can be clicked and its panel has settled for <paramref name="settle"/> seconds, then clicks it.</summary>
+    static string Press(string path, float settle = 0.6f) => $"""
+        wait ui "{path}" timeout 30
+        after {settle.ToString(CultureInfo.InvariantCulture)} wait ui "{path}" timeout 30
+        click ui "{path}"
+
+        """;
+
     [Fact]
-    public void A_script_clicks_play_on_the_main_menu_and_reaches_the_level()
+    public void A_script_walks_the_main_menu_funnel_and_reaches_the_level()
     {
         using var dir = new TempFolder("nightwall-desktop");
-        File.WriteAllText(dir.File("play.txt"),
-            """
-            # from the main menu into a level
-            wait ui "MainMenu Canvas/PlayButton" timeout 10
-            click ui MainMenu Canvas/PlayButton
-            wait scene GamePlay timeout 30
-            after 1 quit
-            """);
+        // Play once the first panel is in, then one press per panel: the fifth ad step, on the ninth press, loads the level.
+        var script = "# from the main menu into a level\n" + Press("MainMenu Canvas/Screens/Panel Main/PlayButton", settle: 2f)
+            + string.Concat(Enumerable.Repeat(Press("MainMenu Canvas/SelectionButton"), 8))
+            + "wait scene GamePlay timeout 30\nafter 1 quit\n";
+        File.WriteAllText(dir.File("play.txt"), script);
 
-        var result = ProgramProcess.Run(["--headless", "--scene", "MainMenu", "--script", dir.File("play.txt"), "--frames", "6000", "--data-dir", dir.File("data"), "--seed", "3"]);
+        var result = ProgramProcess.Run(["--headless", "--scene", "MainMenu", "--script", dir.File("play.txt"), "--frames", "12000", "--data-dir", dir.File("data"), "--seed", "3"]);
 
         Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Stdout}\n{result.Stderr}");
         var log = File.ReadAllText(dir.File("data/log.txt"));
         Assert.Contains("Playing the input script", log);
-        Assert.Contains("Script line 3: click ui MainMenu Canvas/PlayButton", log);
-        Assert.Matches(@"Script line 4: scene GamePlay is active after \d+\.\d\d s\.", log);
+        Assert.Contains("Script line 4: click ui \"MainMenu Canvas/Screens/Panel Main/PlayButton\"", log);
+        Assert.Matches(@"Script line 29: scene GamePlay is active after \d+\.\d\d s\.", log);
         Assert.Contains("(the game quit)", log);
         Assert.DoesNotContain("[exception]", log);
+        Assert.DoesNotContain("[warning] Script", log);
         Assert.DoesNotContain("Script play.txt failed", log);
-        // The menu's own click handler ran: it tells the loading scene where to go.
-        var prefs = JsonNode.Parse(File.ReadAllText(dir.File("data/prefs.json")))!;
-        Assert.Equal("GamePlay", prefs["SceneToLoad"]!["value"]!.GetValue<string>());
+        // The menu's own handlers ran: each panel left sent its event, in funnel order, and the five ad steps asked
+        // for their interstitials on the networks the remote flags chose.
+        var events = File.ReadAllLines(dir.File("data/analytics.jsonl")).Select(l => JsonNode.Parse(l)!["name"]!.GetValue<string>())
+            .Where(MenuScreen.panelLeftEvents.Contains).ToList();
+        Assert.Equal(MenuScreen.panelLeftEvents.Take(9), events);
+        Assert.Equal(4, Regex.Matches(log, "isFirstIntersitialMax  True|isSecondIntersitialMax  True|isThirdIntersitialMax  True|isFourthIntersitialMax  True").Count);
+    }
+
+    [Fact]
+    public void A_headless_run_records_the_store_page_it_would_open_and_starts_no_browser()
+    {
+        using var dir = new TempFolder("nightwall-desktop");
+        File.WriteAllText(dir.File("rate.txt"), Press("MainMenu Canvas/Screens/Panel Main/RateButton", settle: 2f) + "after 1 quit\n");
+
+        var result = ProgramProcess.Run(["--headless", "--scene", "MainMenu", "--script", dir.File("rate.txt"), "--frames", "3000", "--data-dir", dir.File("data")]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Stdout}\n{result.Stderr}");
+        var log = File.ReadAllText(dir.File("data/log.txt"));
+        Assert.Contains("Headless: not opening https://play.google.com/store/apps/details?id=com.nightwall.game in a browser.", log);
+        Assert.DoesNotContain("in the browser", log);
     }
 
     [Fact]

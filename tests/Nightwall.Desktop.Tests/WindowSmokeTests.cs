@@ -22,6 +22,37 @@ public class WindowSmokeTests
         Assert.DoesNotContain("[exception]", log);
     }
 
+    [Fact]
+    public void A_development_run_saves_a_capture_drawn_at_four_times_the_window_size_into_the_captures_folder()
+    {
+        using var dir = new TempFolder("nightwall-desktop");
+        File.WriteAllText(dir.File("remote.json"), """{"App_open_count": 0}""");
+        File.WriteAllText(dir.File("capture.txt"), "at frame 20 press F10\nafter 5 frames press F\nafter 10 frames press F10\nafter 5 frames quit\n");
+
+        var result = ProgramProcess.Run(["--dev", "--scene", "GamePlay", "--remote-config", dir.File("remote.json"), "--script", dir.File("capture.txt"), "--data-dir", dir.File("data")], DisplayWrapper());
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Stdout}\n{result.Stderr}");
+        var capture = dir.File("data/captures/Image 1.png");
+        Assert.True(File.Exists(capture), "no capture was saved\n" + result.Stdout);
+        var (width, height) = PngSize(capture);
+        var log = File.ReadAllLines(dir.File("data/log.txt"));
+        var window = log.Select(l => System.Text.RegularExpressions.Regex.Match(l, @"Saved a (\d+)x(\d+) screen capture")).First(m => m.Success);
+        Assert.Equal((int.Parse(window.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), int.Parse(window.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture)), (width, height));
+        Assert.Equal((4 * 1280, 4 * 720), (width, height));
+        Assert.True(DistinctColours(capture) > 1, "the capture is one flat colour");
+        int outOf = Array.FindIndex(log, l => l.EndsWith("Out of Screen Shot", StringComparison.Ordinal));
+        int done = Array.FindIndex(log, l => l.EndsWith("Done Screen Shot Capture", StringComparison.Ordinal));
+        Assert.True(outOf >= 0 && done > outOf, "the capture is reported done after the frame\n" + string.Join("\n", log));
+    }
+
+    /// <summary>The width and height a PNG file's header gives.</summary>
+    static (int Width, int Height) PngSize(string png)
+    {
+        var head = new byte[24];
+        using (var f = File.OpenRead(png)) f.ReadExactly(head);
+        return (System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(16)), System.Buffers.Binary.BinaryPrimitives.ReadInt32BigEndian(head.AsSpan(20)));
+    }
+
     /// <summary>Nothing when a display is there; xvfb-run otherwise; a clear failure when neither is.</summary>
     static string[]? DisplayWrapper()
     {

@@ -53,4 +53,40 @@ public class AllocationTests
 
         Assert.Equal(0, allocated);
     }
+
+    sealed class Tools : Behaviour
+    {
+        public int clicks;
+
+        protected override void OnGUI()
+        {
+            GUI.Box(new Rect(0, 0, 300, 200), "Tools");
+            GUI.Label(new Rect(10, 30, 200, 20), "label");
+            if (GUI.Button(new Rect(10, 60, 120, 40), "Test")) clicks++;
+        }
+    }
+
+    [Fact]
+    public void ASteadyGuiPass_AllocatesNothing()
+    {
+        using var t = new TestWorld();
+        t.World.Input.Source = new FakeInput { Mouse = new Vector2(50, 640) };   // over the button
+        t.Scene(() => new GameObject("Tools").AddComponent<Tools>());
+        for (int i = 0; i < 20; i++)
+        {
+            t.World.Step(1f / 60);
+            t.World.RunGui();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 100; i++)
+        {
+            t.World.Step(1f / 60);
+            t.World.RunGui();
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(3, t.World.Gui.Commands.Count);
+    }
 }

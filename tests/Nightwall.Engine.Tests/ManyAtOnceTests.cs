@@ -46,6 +46,42 @@ public class ManyAtOnceTests
     }
 
     [Fact]
+    public void DestroyingManyChildrenOfOneParentInOneFrame_KeepsTheRestInOrder_AndEachOnDestroySeesTheOnesBeforeItGone()
+    {
+        using var t = new TestWorld();
+        GameObject parent = null!;
+        var children = new List<GameObject>();
+        t.Scene(() =>
+        {
+            parent = new GameObject("P");
+            for (int i = 0; i < 7; i++) children.Add(TestWorld.Make<SiblingCounter>("C" + i, parent.Transform));
+        });
+        t.Step();
+
+        foreach (var i in new[] { 5, 1, 3, 1 }) EngineObject.Destroy(children[i]);
+        t.Journal.Clear();
+        t.Step();
+
+        // C5 goes first and still counts itself among seven; C1 sees six, C3 five.
+        Assert.Equal(new[] { "C5 of 7", "C1 of 6", "C3 of 5" }, t.Journal);
+        Assert.Equal(new[] { "C0", "C2", "C4", "C6" }, Enumerable.Range(0, parent.Transform.ChildCount).Select(i => parent.Transform.GetChild(i).GameObject.Name));
+        Assert.Equal(new[] { 0, 1, 2, 3 }, new[] { 0, 2, 4, 6 }.Select(i => children[i].Transform.GetSiblingIndex()));
+        Assert.Same(children[4].Transform, parent.Transform.Find("C4"));
+        Assert.Null(parent.Transform.Find("C3"));
+
+        // The list reads right however it is reached next: moving a child and adding one keep the order.
+        children[0].Transform.SetAsLastSibling();
+        var late = TestWorld.Make<Probe>("C7", parent.Transform);
+        Assert.Equal(new[] { "C2", "C4", "C6", "C0", "C7" }, Enumerable.Range(0, parent.Transform.ChildCount).Select(i => parent.Transform.GetChild(i).GameObject.Name));
+        Assert.Equal(4, late.Transform.GetSiblingIndex());
+    }
+
+    sealed class SiblingCounter : Behaviour
+    {
+        protected override void OnDestroy() => Journal.Note($"{GameObject.Name} of {Transform.Parent!.ChildCount}");
+    }
+
+    [Fact]
     public void TimedDestroys_EachGoesInTheFrameItIsDue_OnceEven_IfDestroyedEarlierOrAskedTwice()
     {
         using var t = new TestWorld();

@@ -122,19 +122,41 @@ public class ContentScenesTests : OwnsWorlds
     }
 
     [Fact]
-    public void Play_on_the_main_menu_goes_into_the_game_through_the_loading_scene()
+    public void Play_and_the_funnel_on_the_main_menu_lead_straight_into_the_game()
     {
         var w = Boot();
         w.Load("MainMenu");
+        var selection = Find(w.World, "MainMenu Canvas/SelectionButton");
+        // The first panel's entrance runs first; a press during it is ignored.
+        w.Run(1.5f);
 
-        Assert.True(w.World.Ui.ClickElement(Find(w.World, "MainMenu Canvas/PlayButton")));
-        w.World.Step(TestWorld.Frame);
+        Assert.True(w.World.Ui.ClickElement(Find(w.World, "MainMenu Canvas/Screens/Panel Main/PlayButton")));
+        // One press per panel, each as soon as the next button has slid in, until the last ad step loads the level.
+        int presses = 1;
+        while (w.ActiveScene == "MainMenu" && presses < 20)
+        {
+            Assert.True(RunUntil(w, () => w.ActiveScene != "MainMenu" || selection.GetComponent<Button>()!.Interactable, 10f), $"press {presses} led nowhere");
+            if (w.ActiveScene != "MainMenu") break;
+            // The back button is still growing in for a moment after the button arrives; a press then is ignored.
+            w.Run(0.5f);
+            Assert.True(w.World.Ui.ClickElement(selection));
+            presses++;
+        }
 
-        Assert.Equal("Loading", w.ActiveScene);
-        Assert.Equal("GamePlay", w.Prefs.GetString("SceneToLoad"));
-        w.Run(4.1f);
         Assert.Equal("GamePlay", w.ActiveScene);
+        Assert.Equal(MainMenuScene.ShowAdAfterPanels * MenuScreen.maxAdSteps - 1, presses);
+        Assert.Equal("", w.Prefs.GetString("SceneToLoad"));
         Assert.Empty(w.Errors);
+    }
+
+    static bool RunUntil(TestWorld w, Func<bool> done, float seconds)
+    {
+        for (float t = 0; t < seconds; t += TestWorld.Frame)
+        {
+            if (done()) return true;
+            w.World.Step(TestWorld.Frame);
+        }
+        return done();
     }
 
     [Theory]

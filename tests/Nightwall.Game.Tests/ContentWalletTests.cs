@@ -70,13 +70,13 @@ public class ContentWalletTests : OwnsWorlds
     {
         var w = Boot();
         w.Load("MainMenu");
-        var card = Find(w.World, "MainMenu Canvas/WelcomeBonusDialog");
+        var card = Find(w.World, "MainMenu Canvas/Screens/Panel Main/WelcomeBonusDialog");
         var balance = Find(w.World, "MainMenu Canvas/CoinLabel/Coins").GetComponent<Text>()!;
         Assert.True(card.ActiveSelf);
         Assert.Equal("Welcome! \nClaim your welcome bonus of 500 coins", card.Transform.Find("Text")!.GetComponent<Text>()!.Value);
         Assert.Equal("0", balance.Value);
 
-        Assert.True(w.World.Ui.ClickElement(Find(w.World, "MainMenu Canvas/WelcomeBonusDialog/ClaimButton")));
+        Assert.True(w.World.Ui.ClickElement(Find(w.World, "MainMenu Canvas/Screens/Panel Main/WelcomeBonusDialog/ClaimButton")));
         Assert.False(card.ActiveSelf);
         Assert.Equal(500, w.Prefs.GetInt("TotalCoins"));
         Assert.Contains(w.Audio.Played, p => p.Clip == GameSettings.getCoinsCountingSound()!.Name);
@@ -86,7 +86,7 @@ public class ContentWalletTests : OwnsWorlds
         Assert.Equal("500", balance.Value);
 
         w.Load("MainMenu");
-        Assert.False(Find(w.World, "MainMenu Canvas/WelcomeBonusDialog").ActiveSelf);
+        Assert.False(Find(w.World, "MainMenu Canvas/Screens/Panel Main/WelcomeBonusDialog").ActiveSelf);
         Assert.Equal("500", Find(w.World, "MainMenu Canvas/CoinLabel/Coins").GetComponent<Text>()!.Value);
         Assert.Empty(w.Errors);
     }

@@ -39,6 +39,7 @@ public class GamePlayPlaythroughTests(ITestOutputHelper output)
         Assert.True(player.RunUntil(() => w.ActiveScene == "GameComplete", 15f), "the level never ended");
         Assert.Equal(1, w.Prefs.GetInt("UnlockedLevelsCount"));
         Assert.Equal(1000, w.Prefs.GetInt("TotalCoins"));
+        Assert.Equal(1, w.Prefs.GetInt("Tutorial")); // a fresh install's first play, walked through on the way
         Assert.Contains("level_complete0", AnalyticsService.Current.Events.Select(e => e.Name));
         Assert.True(player.Deliveries >= 9, $"only {player.Deliveries} items reached the pit");
         output.WriteLine($"{player.Presses} presses, {player.Deliveries} deliveries, {player.Stolen} stolen, {player.Seconds:0.0} s played");

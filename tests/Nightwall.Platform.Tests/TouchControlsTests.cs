@@ -190,6 +190,47 @@ public sealed class TouchControlsTests : TouchControlsRig
         Assert.Equal((1, 1, 4), (reader.Downs, reader.Ups, reader.HeldFrames));
     }
 
+    [Theory]
+    [InlineData(PressBy.Key)]
+    [InlineData(PressBy.Pointer)]
+    public void A_button_raises_its_event_list_on_the_frame_of_each_press_and_not_while_hidden(PressBy by)
+    {
+        var controls = Layout();
+        var use = ButtonOf(controls, "Interact");
+        var centre = CentreOf(use);
+        var pressedOn = new List<long>();
+        use.Pressed.AddListener(() => pressedOn.Add(Time.FrameCount));
+        Step();
+
+        void Set(bool held)
+        {
+            if (by == PressBy.Key) { if (held) _input.Hold(KeyCode.E); else _input.Release(KeyCode.E); }
+            else if (held) { _input.MoveTo(centre); _input.Hold(KeyCode.Mouse0); }
+            else _input.Release(KeyCode.Mouse0);
+        }
+
+        Set(true);
+        Step();
+        long first = Time.FrameCount;
+        Step(); // held, not pressed again
+        Step();
+        Set(false);
+        Step();
+        Set(true);
+        Step();
+        long second = Time.FrameCount;
+        Set(false);
+        Step();
+
+        use.GameObject.SetActive(false);
+        Set(true);
+        Step();
+        Set(false);
+        Step();
+
+        Assert.Equal([first, second], pressedOn);
+    }
+
     [Fact]
     public void A_pointer_button_without_a_key_ignores_the_keyboard_and_a_press_beside_it()
     {

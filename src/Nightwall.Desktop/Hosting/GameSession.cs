@@ -86,7 +86,10 @@ internal sealed class GameSession
     {
         var app = world.Application;
         app.IsDevelopmentBuild = _options.Development;
-        app.UrlOpened += url => UrlLauncher.Open(url, world.Logger);
+        app.DataPath = dataDir;
+        // A headless run opens no browser: the address stays in the application's record and in the log.
+        if (_options.Headless) app.UrlOpened += url => world.Logger.Info($"Headless: not opening {url} in a browser.");
+        else app.UrlOpened += url => UrlLauncher.Open(url, world.Logger);
         world.Logger.Info($"Nightwall {app.Version} starting {(_options.Headless ? "headless" : "in a window")}; data folder {dataDir}; seed {seed}{(_options.Development ? "; development build" : "")}.");
 
         int exit;
@@ -126,6 +129,7 @@ internal sealed class GameSession
         app.SimulateOffline = _options.Offline;
         // The ad networks and services are simulated here; headless, only --offline takes the internet away, not the machine's network of the moment.
         if (_options.Headless) app.NetworkCheck = static () => true;
+        else app.NetworkCheck = NetworkWatch.Start(world).IsReachable;
         GameBoot.Install(world, new GameBootOptions
         {
             DataDirectory = dataDir,

@@ -29,10 +29,15 @@ internal static class HeadlessRunner
             if (app.QuitRequested || stop.Requested || script is { Failed: true }) break;
             if (!SettleOrStop(world, stop)) break;
             world.Step(options.FrameTime);
+            // The developer GUI runs as in a window (its buttons take the script's clicks); there is nothing to draw it on.
+            world.RunGui();
             frames++;
             // There is no frame to capture; say so instead of letting the requests pile up.
             while (app.PendingCaptures.TryDequeue(out var capture))
+            {
                 world.Logger.Warning($"Screen capture {capture.Path} skipped: a headless run draws no frames.");
+                capture.Done?.Invoke(false);
+            }
         }
         var why = script is { Failed: true } ? "the script failed" : app.QuitRequested ? "the game quit" : stop.Requested ? "asked to stop" : "frame count reached";
         world.Logger.Info($"Headless run ended after {frames} frames ({why}).");

@@ -10,8 +10,8 @@ namespace Nightwall.Desktop.Hosting;
 
 /// <summary>
 /// The raylib window: reports size, minimise and focus to the game, applies its cursor wishes, feeds it
-/// the keyboard and mouse (the ads first), steps it once a frame and draws the 3D scene, the screen-space UI
-/// and then the ads on top.
+/// the keyboard and mouse (the ads first), steps it once a frame and draws the 3D scene, the screen-space UI, the
+/// developer GUI, the ads, and the canvases that stand above the ads (the developer console) on top.
 /// </summary>
 internal static class WindowHost
 {
@@ -79,7 +79,10 @@ internal static class WindowHost
         using var textures = new TextureCache();
         using var fonts = new FontCache(FontLocator.Find(), world.Logger);
         using var ui = new UiRenderer(textures, fonts) { PlainCopyToScreen = !multisampled };
+        using var top = new UiRenderer(textures, fonts) { PlainCopyToScreen = !multisampled, AboveOverlays = true };
         using var sceneRenderer = new SceneRenderer(textures, ui);
+        var gui = new GuiDrawer(fonts);
+        using var captures = new OffscreenCapture(textures, fonts, sceneRenderer, gui);
         if (!sceneRenderer.ShaderIsValid) world.Logger.Warning("The lighting shader did not compile; the scene is drawn unlit.");
         if (!sceneRenderer.PostShaderIsValid) world.Logger.Warning("The post-processing shader did not compile; screen effects are left out.");
         var ads = new AdOverlayDrawer(fonts);
@@ -118,12 +121,17 @@ internal static class WindowHost
             // A screen hidden under an opaque picture (the splash, the menus) is not drawn at all.
             if (!ui.CoversScreen) sceneRenderer.Draw(world, width, height);
             ui.Draw(width, height);
-            ads.Draw(router.Stage, width, height);
+            // The developer GUI over the canvases, the ads over both, and the canvases that belong above the ads last.
             world.RunGui();
+            gui.Draw(world.Gui.Commands);
+            ads.Draw(router.Stage, width, height);
+            top.Prepare(world, width, height);
+            top.Draw(width, height);
             frames++;
             bool last = options.Frames is { } limit && frames >= limit;
             if (last && options.ScreenshotPath is not null) screenshotSaved = FrameCapture.Save(options.ScreenshotPath, 1, world.Logger);
-            while (app.PendingCaptures.TryDequeue(out var capture)) FrameCapture.Save(capture.Path, capture.SuperSize, world.Logger);
+            // The game's captures, drawn afresh off-screen at their size once the frame is complete.
+            while (app.PendingCaptures.TryDequeue(out var capture)) captures.Save(world, capture);
             textures.EndFrame();
             Raylib.EndDrawing();
             BenchmarkFrameShown?.Invoke(world, frames);

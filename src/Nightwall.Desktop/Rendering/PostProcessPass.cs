@@ -96,14 +96,14 @@ internal sealed unsafe class PostProcessPass : IDisposable
             Raylib.SetTextureWrap(_target.Texture, TextureWrap.Clamp);
             Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
         }
-        Raylib.BeginTextureMode(_target);
+        RenderTargets.Begin(_target);
         return true;
     }
 
     /// <summary>Ends the 3D pass and draws its picture over the whole screen through the profile's effects.</summary>
     public void End(PostProcessProfile profile)
     {
-        Raylib.EndTextureMode();
+        RenderTargets.End();
         float width = _target.Texture.Width, height = _target.Texture.Height;
         float distortion = profile.LensDistortion / PostProcessProfile.MaxLensDistortion * DistortionStrength;
         float aberration = profile.ChromaticAberration * AberrationStrength;

@@ -10,7 +10,7 @@ namespace Nightwall.Desktop.Rendering;
 /// <summary>
 /// The 3D pass: the enabled camera with the highest depth looks at every live mesh renderer, lit by the
 /// scene's ambient light and its brightest lights, through the scene's fog. Opaque surfaces first, then
-/// world-space canvases, see-through surfaces from far to near, lines and particles. Opaque meshes that have
+/// world-space canvases, see-through surfaces from far to near, sprites, lines and particles. Opaque meshes that have
 /// stood still for a while are merged with their neighbours of the same material and lights and drawn in one
 /// call (see <see cref="StaticBatches{TItem, TKey}"/>); one that moves, changes or goes is drawn on its own.
 /// When the camera has a post-processing profile that changes anything, the pass is drawn into a texture and
@@ -33,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly PostProcessPass _post = new();
     readonly ParticleDrawer _particles;
     readonly LineDrawer _lines;
+    readonly SpriteDrawer _sprites;
     readonly WorldCanvasDrawer _canvases;
     ViewFrustum _frustum;
 
@@ -58,6 +59,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_shader.IsValid) _material.Shader = _shader.Shader;
         _particles = new ParticleDrawer(textures);
         _lines = new LineDrawer(textures);
+        _sprites = new SpriteDrawer(textures);
         _canvases = new WorldCanvasDrawer(ui);
     }
 
@@ -135,6 +137,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Rlgl.EnableDepthMask();
         }
         var fog = new FogTint(render, ct.Position);
+        _sprites.Draw(_walker.Sprites, fog);
         _lines.Draw(_walker.Lines, ct.Position, fog);
         _particles.Draw(_walker.Particles, ct.Right, ct.Up, fog);
         Raylib.EndMode3D();

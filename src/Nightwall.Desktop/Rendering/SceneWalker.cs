@@ -3,8 +3,8 @@ using Nightwall.Engine;
 namespace Nightwall.Desktop.Rendering;
 
 /// <summary>
-/// Walks the loaded scenes once a frame and keeps the live renderers, lights, cameras, particle systems, lines and
-/// world-space canvases, without allocating.
+/// Walks the loaded scenes once a frame and keeps the live renderers, lights, cameras, particle systems, lines, sprites
+/// and world-space canvases, without allocating.
 /// </summary>
 internal sealed class SceneWalker
 {
@@ -13,6 +13,7 @@ internal sealed class SceneWalker
     public readonly List<Camera> Cameras = new();
     public readonly List<ParticleSystem> Particles = new();
     public readonly List<LineRenderer> Lines = new();
+    public readonly List<SpriteRenderer> Sprites = new();
     public readonly List<Canvas> WorldCanvases = new();
 
     public void Collect(World world)
@@ -22,6 +23,7 @@ internal sealed class SceneWalker
         Cameras.Clear();
         Particles.Clear();
         Lines.Clear();
+        Sprites.Clear();
         WorldCanvases.Clear();
         Walk(world.Scenes.Active.Roots);
         Walk(world.Scenes.Persistent.Roots);
@@ -46,6 +48,7 @@ internal sealed class SceneWalker
                 case Camera c when Live(c): Cameras.Add(c); break;
                 case ParticleSystem p when Live(p): Particles.Add(p); break;
                 case LineRenderer l when Live(l): Lines.Add(l); break;
+                case SpriteRenderer s when Live(s): Sprites.Add(s); break;
                 case Canvas c when c.RenderMode == CanvasRenderMode.WorldSpace && Live(c) && c.IsShown && c.IsRootCanvas: WorldCanvases.Add(c); break;
             }
         }

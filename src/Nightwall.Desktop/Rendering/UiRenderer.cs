@@ -55,6 +55,12 @@ internal sealed unsafe class UiRenderer : IDisposable
         _fonts = fonts;
     }
 
+    /// <summary>Whether this draws the canvases above the ads (the developer console) instead of those under them.</summary>
+    public bool AboveOverlays { get; init; }
+
+    /// <summary>Whether a UI that stays the same is drawn from a cached picture; an off-screen capture draws it afresh.</summary>
+    public bool CachesStill { get; init; } = true;
+
     /// <summary>Whether the last <see cref="Draw"/> showed the cached picture instead of drawing the graphics.</summary>
     public bool DrewFromCache { get; private set; }
 
@@ -76,7 +82,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     /// <summary>Looks at this frame's UI before anything is drawn: what changed, and what covers the screen.</summary>
     public void Prepare(World world, int screenWidth, int screenHeight)
     {
-        _order = world.Ui.DrawOrder();
+        _order = world.Ui.DrawOrder(AboveOverlays);
         if (Unchanged(_order, screenWidth, screenHeight)) _stillFrames++;
         else
         {
@@ -90,7 +96,7 @@ internal sealed unsafe class UiRenderer : IDisposable
     {
         _frame++;
         var order = _order;
-        DrewFromCache = order.Count > 0 && _stillFrames >= StillFramesBeforeCaching && (_cacheValid || FillCache(order, screenWidth, screenHeight));
+        DrewFromCache = CachesStill && order.Count > 0 && _stillFrames >= StillFramesBeforeCaching && (_cacheValid || FillCache(order, screenWidth, screenHeight));
         if (DrewFromCache) ShowCache(screenWidth, screenHeight);
         else DrawAll(order, screenHeight);
         if (_frame % FramesKeptUnused == 0) DropStaleTexts();
@@ -152,13 +158,13 @@ internal sealed unsafe class UiRenderer : IDisposable
             Raylib.SetTextureFilter(_cache.Texture, TextureFilter.Point);
             Raylib.SetTextureWrap(_cache.Texture, TextureWrap.Clamp);
         }
-        Raylib.BeginTextureMode(_cache);
+        RenderTargets.Begin(_cache);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         DrawAll(order, height);
         Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
+        RenderTargets.End();
         _cacheValid = true;
         return true;
     }
@@ -365,9 +371,11 @@ internal sealed unsafe class UiRenderer : IDisposable
         var shift = turn.Apply(r.Center) - r.Center;
         float left = r.X + shift.X, top = screenHeight - r.Y - r.Height - shift.Y;
         float boldShift = MathF.Max(1f, px / 24f);
+        bool clip = text is Text { ClipsOverflow: true };
         foreach (var seg in layout.Segments)
         {
             if (seg.Color.A * alpha <= 0f) continue;
+            if (clip && (seg.Y < -0.5f || seg.Y + font.LineHeight > r.Height + 0.5f)) continue;
             var tint = RaylibColor.From(seg.Color, alpha);
             var at = new Vector2(MathF.Round(left + seg.X), MathF.Round(top + seg.Y));
             fixed (int* cps = seg.Codepoints)

@@ -61,10 +61,10 @@ namespace Nightwall.Desktop.Scripting;
 
  Example:
 
-     # from the main menu into a level, then walk forward for two seconds
-     wait ui "MainMenu Canvas/PlayButton"
-     click ui MainMenu Canvas/PlayButton
-     wait scene GamePlay timeout 30
+     # the first press of the main menu, then (once in a level) walk forward for two seconds
+     wait ui "MainMenu Canvas/Screens/Panel Main/PlayButton"
+     click ui MainMenu Canvas/Screens/Panel Main/PlayButton
+     wait scene GamePlay timeout 60
      after 1 hold W 2
      after 3 quit
 

@@ -29,7 +29,10 @@ public static class Application
 
     public static void Quit() => S.Quit();
     public static bool OpenUrl(string url) => S.OpenUrl(url);
-    public static void CaptureScreenshot(string path, int superSize = 1) => S.CaptureScreenshot(path, superSize);
+    public static void CaptureScreenshot(string path, int superSize = 1, Action<bool>? done = null) => S.CaptureScreenshot(path, superSize, done);
+
+    /// <summary>The player's data folder (empty when the host names none).</summary>
+    public static string PersistentDataPath => S.DataPath;
 
     public static string ActiveSceneName => World.Require().Scenes.Active.Name;
 }

@@ -14,6 +14,8 @@ public sealed class ApplicationState
         _world = world;
         // A world on a hand-moved clock repeats exactly, dates included.
         _wallClock = world.Clock is ManualClock ? WallClock.Fixed(WallClock.DefaultStartUtc, () => world.Time.UnscaledTime) : WallClock.System;
+        // ... and so does what it sees of the network: only the offline switch takes it away.
+        if (world.Clock is ManualClock) NetworkCheck = static () => true;
     }
 
     /// <summary>Where the game reads the date and time of day; the host sets it (the system clock, or a fixed one for a run that repeats).</summary>
@@ -35,7 +37,7 @@ public sealed class ApplicationState
     /// <summary>While set, the game sees no internet whatever the machine has.</summary>
     public bool SimulateOffline { get; set; }
 
-    /// <summary>How the program checks the network; replaced in tests.</summary>
+    /// <summary>How the program checks the network (always reachable in a world on a hand-moved clock); replaced by the host and in tests.</summary>
     public Func<bool> NetworkCheck { get; set; } = DefaultNetworkCheck;
 
     public bool InternetReachable => !SimulateOffline && NetworkCheck();
@@ -64,8 +66,11 @@ public sealed class ApplicationState
     /// <summary>Raised for each accepted address; the program hands it to the system browser.</summary>
     public event Action<string>? UrlOpened;
 
-    /// <summary>Screen captures the game asked for: the file and the size multiplier; the host saves them.</summary>
-    public Queue<(string Path, int SuperSize)> PendingCaptures { get; } = new();
+    /// <summary>Screen captures the game asked for; the host saves them after the frame is drawn.</summary>
+    public Queue<CaptureRequest> PendingCaptures { get; } = new();
+
+    /// <summary>The player's data folder, where the game keeps its files (set by the host; empty in a test's world).</summary>
+    public string DataPath { get; set; } = "";
 
     public void Quit()
     {
@@ -88,7 +93,7 @@ public sealed class ApplicationState
         return true;
     }
 
-    public void CaptureScreenshot(string path, int superSize = 1) => PendingCaptures.Enqueue((path, Math.Max(1, superSize)));
+    public void CaptureScreenshot(string path, int superSize = 1, Action<bool>? done = null) => PendingCaptures.Enqueue(new CaptureRequest(path, Math.Max(1, superSize), done));
 
     /// <summary>The host reports the window minimised (paused) or restored.</summary>
     public void SetPaused(bool paused)

@@ -271,7 +271,7 @@ internal sealed class Lifecycle
                 return;
             case GameObject go:
                 TearDown(go);
-                if (go.Transform.Parent is { } parent) parent.Children.Remove(go.Transform);
+                go.Transform.Parent?.ChildDestroyed();
                 go.Scene?.RemoveRoot(go);
                 break;
             case Transform:

@@ -9,7 +9,11 @@ public class Transform : Component
     Quaternion _localRotation = Quaternion.Identity;
     Vector3 _localScale = Vector3.One;
     Transform? _parent;
-    readonly List<Transform> _children = new();
+    readonly List<Transform> _kids = new();
+
+    /// <summary>Destroyed children still in <see cref="_kids"/>: dropped in one pass at the next read, so destroying
+    /// many children of one parent in a frame stays linear.</summary>
+    int _destroyedKids;
     Matrix4x4 _world = Matrix4x4.Identity;
     bool _worldDirty = true;
 
@@ -43,6 +47,22 @@ public class Transform : Component
     public Transform GetChild(int index) => _children[index];
 
     internal List<Transform> Children => _children;
+
+    List<Transform> _children
+    {
+        get
+        {
+            if (_destroyedKids > 0)
+            {
+                _destroyedKids = 0;
+                _kids.RemoveAll(static c => c.GameObject.IsDestroyed);
+            }
+            return _kids;
+        }
+    }
+
+    /// <summary>A child of this transform was destroyed; it leaves the list at the next read.</summary>
+    internal void ChildDestroyed() => _destroyedKids++;
 
     public Vector3 LocalPosition
     {

@@ -43,6 +43,7 @@ public sealed class World : IDisposable
         Application = new ApplicationState(this);
         Render = new RenderSettings();
         Ui = new UiSystem(this);
+        Gui = new GuiState(this);
         Services = new WorldServices(this);
         Animation = new AnimationSystem();
         Navigation = new NavigationSystem(this);
@@ -100,6 +101,7 @@ public sealed class World : IDisposable
     public ApplicationState Application { get; }
     public RenderSettings Render { get; }
     public UiSystem Ui { get; }
+    public GuiState Gui { get; }
 
     /// <summary>The world's services by type: set at install, stopped with the world.</summary>
     public WorldServices Services { get; }
@@ -303,8 +305,14 @@ public sealed class World : IDisposable
         if (Prefs.IsDirty) SavePrefsSoon();
     }
 
-    /// <summary>Runs the immediate-mode GUI pass; the host calls it while it draws.</summary>
-    public void RunGui() => _life.RunGui();
+    /// <summary>Runs the immediate-mode GUI pass after the frame's step; the host draws what it asked for.</summary>
+    public void RunGui()
+    {
+        MakeCurrent();
+        Gui.BeginPass();
+        try { _life.RunGui(); }
+        finally { Gui.EndPass(); }
+    }
 
     bool _prefsSaveFailing;
     long _prefsSaves;

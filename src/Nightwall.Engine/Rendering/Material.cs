@@ -6,6 +6,7 @@ namespace Nightwall.Engine;
 public sealed class Material : EngineObject
 {
     readonly Dictionary<string, Color> _colors = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Vector2> _offsets = new(StringComparer.Ordinal);
 
     public Material(string name, Color color)
     {
@@ -38,12 +39,22 @@ public sealed class Material : EngineObject
         _ => _colors.GetValueOrDefault(property, Color.White),
     };
 
+    /// <summary>Offset of a named texture; "_MainTex" (and "_BaseMap") is the main texture's.</summary>
+    public void SetTextureOffset(string property, Vector2 offset)
+    {
+        if (property is "_MainTex" or "_BaseMap") MainTextureOffset = offset;
+        else _offsets[property] = offset;
+    }
+
+    public Vector2 GetTextureOffset(string property) => property is "_MainTex" or "_BaseMap" ? MainTextureOffset : _offsets.GetValueOrDefault(property);
+
     public bool HasProperty(string property) => property is "_Color" or "_BaseColor" or "_EmissionColor" || _colors.ContainsKey(property);
 
     public Material Clone(string? name = null)
     {
         var m = new Material(name ?? Name, Color) { Emission = Emission, MainTexture = MainTexture, MainTextureOffset = MainTextureOffset, MainTextureScale = MainTextureScale };
         foreach (var (k, v) in _colors) m._colors[k] = v;
+        foreach (var (k, v) in _offsets) m._offsets[k] = v;
         return m;
     }
 

@@ -9,6 +9,7 @@ public sealed class Canvas : Behaviour
     [SerializeField] int _sortingOrder;
     [SerializeField] int _targetDisplay;
     [SerializeField] float _worldUnitsPerPixel = 0.01f;
+    [SerializeField] bool _aboveOverlays;
 
     public CanvasRenderMode RenderMode
     {
@@ -27,6 +28,16 @@ public sealed class Canvas : Behaviour
     {
         get => _targetDisplay;
         set => _targetDisplay = value;
+    }
+
+    /// <summary>
+    /// A screen canvas the host draws after its own overlays (the ads), over everything else; it takes the pointer
+    /// before the other canvases.
+    /// </summary>
+    public bool AboveOverlays
+    {
+        get => _aboveOverlays;
+        set => _aboveOverlays = value;
     }
 
     /// <summary>Size of one canvas unit in metres, for world-space canvases.</summary>

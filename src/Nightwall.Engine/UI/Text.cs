@@ -8,6 +8,7 @@ public sealed class Text : Graphic
     [SerializeField] TextAnchor _alignment = TextAnchor.MiddleCenter;
     [SerializeField] bool _richText = true;
     [SerializeField] bool _wrap = true;
+    [SerializeField] bool _clipsOverflow;
 
     public Text()
     {
@@ -42,5 +43,12 @@ public sealed class Text : Graphic
     {
         get => _wrap;
         set => _wrap = value;
+    }
+
+    /// <summary>Lines that fall outside the rectangle are left out instead of spilling over its edges.</summary>
+    public bool ClipsOverflow
+    {
+        get => _clipsOverflow;
+        set => _clipsOverflow = value;
     }
 }

@@ -13,6 +13,8 @@ public sealed class UiSystem
     readonly List<Graphic> _fades = new();
     readonly List<Graphic> _drawOrder = new();
     readonly List<Canvas> _sorted = new();
+    readonly List<Graphic> _underOverlays = new();
+    readonly List<Graphic> _overOverlays = new();
     Selectable? _pressed;
     Behaviour? _pressedHandler;
 
@@ -27,7 +29,7 @@ public sealed class UiSystem
         else _canvases.Remove(canvas);
     }
 
-    /// <summary>Root canvases drawn on the screen, lowest sort order first (ties keep creation order).</summary>
+    /// <summary>Root canvases drawn on the screen, lowest sort order first (ties keep creation order), those above the overlays last.</summary>
     public IReadOnlyList<Canvas> ScreenCanvases()
     {
         _sorted.Clear();
@@ -38,11 +40,14 @@ public sealed class UiSystem
         {
             var k = _sorted[i];
             int j = i - 1;
-            while (j >= 0 && _sorted[j].SortingOrder > k.SortingOrder) { _sorted[j + 1] = _sorted[j]; j--; }
+            while (j >= 0 && DrawnAfter(_sorted[j], k)) { _sorted[j + 1] = _sorted[j]; j--; }
             _sorted[j + 1] = k;
         }
         return _sorted;
     }
+
+    static bool DrawnAfter(Canvas a, Canvas b)
+        => a.AboveOverlays != b.AboveOverlays ? a.AboveOverlays : a.SortingOrder > b.SortingOrder;
 
     public IEnumerable<Canvas> WorldCanvases()
     {
@@ -55,23 +60,34 @@ public sealed class UiSystem
     {
         _drawOrder.Clear();
         var canvases = ScreenCanvases();
-        for (int i = 0; i < canvases.Count; i++) Collect(canvases[i].Transform);
+        for (int i = 0; i < canvases.Count; i++) Collect(canvases[i].Transform, _drawOrder);
         return _drawOrder;
     }
 
-    void Collect(Transform t)
+    /// <summary>The shown graphics of the canvases under the host's overlays, or of those above them, back to front.</summary>
+    public IReadOnlyList<Graphic> DrawOrder(bool aboveOverlays)
+    {
+        var list = aboveOverlays ? _overOverlays : _underOverlays;
+        list.Clear();
+        var canvases = ScreenCanvases();
+        for (int i = 0; i < canvases.Count; i++)
+            if (canvases[i].AboveOverlays == aboveOverlays) Collect(canvases[i].Transform, list);
+        return list;
+    }
+
+    static void Collect(Transform t, List<Graphic> into)
     {
         var go = t.GameObject;
         if (!go.ActiveSelf) return;
         var comps = go.Components;
         for (int i = 0; i < comps.Count; i++)
-            if (comps[i] is Graphic g && g.IsActiveAndEnabled) _drawOrder.Add(g);
+            if (comps[i] is Graphic g && g.IsActiveAndEnabled) into.Add(g);
         var children = t.Children;
         for (int i = 0; i < children.Count; i++)
         {
             // A nested canvas with another target display hides its branch.
             if (children[i].GetComponent<Canvas>() is { } nested && !nested.IsShown) continue;
-            Collect(children[i]);
+            Collect(children[i], into);
         }
     }
 
@@ -135,7 +151,13 @@ public sealed class UiSystem
         }
         var input = _world.Input;
         var pos = input.MousePosition;
-        if (input.GetMouseButtonDown(0))
+        if (input.GetMouseButtonDown(0) && _world.Gui.TakesPress(pos))
+        {
+            // A developer button drawn over the canvases takes the press: nothing under it hears it.
+            _pressed = null;
+            _pressedHandler = null;
+        }
+        else if (input.GetMouseButtonDown(0))
         {
             _pressed = ControlAt(pos);
             _pressedHandler = _pressed is null ? ClickHandlerAt(pos) : null;

@@ -147,7 +147,7 @@ public class GameManager : Behaviour
         if (objectiveScreen.Exists()) objectiveScreen.SetActive(false);
         CurrentLevel?.objectiveInfo.objectiveOkEvent.Invoke();
         Time.TimeScale = GameSettings.getResumedTimeScale();
-        if (Prefs.GetInt(PrefsConstants.TUTORIAL, 0) == 0) StartFirstPlayTutorial();
+        if (Prefs.GetInt(PrefsConstants.TUTORIAL, 0) == 0 && TutorialHandler.Instance.Exists()) TutorialHandler.Instance.StartTutorial();
     }
 
     public void LevelCompleted(float time) => Invoke(nameof(LevelCompleted), time);
@@ -228,17 +228,16 @@ public class GameManager : Behaviour
     // Seams for the parts of the game that are not in this build yet. Each one does nothing while its
     // collaborator is missing, which is also how a scene without that collaborator behaves.
 
-    /// <summary>The first-play tutorial (TutorialHandler.StartTutorial) when the scene holds one.</summary>
-    void StartFirstPlayTutorial()
-    {
-    }
-
     /// <summary>The interstitial with AppLovin MAX first (Ads_Manager.instance.ShowInterstitial), when an ad manager exists.</summary>
     static void RequestInterstitial()
     {
         if (Ads_Manager.instance.Exists()) Ads_Manager.instance.ShowInterstitial();
     }
 
-    /// <summary>The object of the navigation guide (MapLiveNavigationSystem) among the player's children, inactive ones included.</summary>
-    static GameObject? NavigationGuideOf(GameObject? player) => null;
+    /// <summary>The object of the guide line among the player's children, switched off ones included.</summary>
+    static GameObject? NavigationGuideOf(GameObject? player)
+    {
+        var guide = player.Exists() ? player.GetComponentInChildren<MapLiveNavigationSystem>(includeInactive: true) : null;
+        return guide.Exists() ? guide.GameObject : null;
+    }
 }

@@ -1,29 +1,21 @@
 using Nightwall.Engine;
-using Nightwall.Game.Ads;
 using Tovrin;
 
 namespace Nightwall.Game.Content;
 
 /// <summary>
-/// The clicks of the placeholder screens (main menu, level selection, garage, level end) until their
+/// The clicks of the placeholder screens (level selection, garage, level end) and the main menu's ways to them until their
 /// own menus are built. Every one goes the ordinary way: through the loading scene, at normal speed.
 /// </summary>
 public sealed class PlaceholderMenuActions : Behaviour
 {
-    /// <summary>Set on the main menu: at its start it asks for both small banners and preloads a rewarded ad.</summary>
-    public bool requestMenuAds;
-
-    protected override void Start()
-    {
-        if (!requestMenuAds || !Ads_Manager.instance.Exists()) return;
-        Ads_Manager.instance.ShowSmallBanner();
-        Ads_Manager.instance.ShowSmallBanner2();
-        Ads_Manager.instance.LoadRewardedVideo();
-    }
-
     public void PlayGame() => LoadThroughLoadingScene(PrefsConstants.GAMEPLAY_SCENE_NAME);
 
     public void OpenMainMenu() => LoadThroughLoadingScene(PrefsConstants.MAIN_MENU_SCENE_NAME);
+
+    public void OpenLevelSelection() => LoadThroughLoadingScene(PrefsConstants.LEVEL_SELECTION_SCENE_NAME);
+
+    public void OpenGarage() => LoadThroughLoadingScene(PrefsConstants.GARAGE_SCENE_NAME);
 
     static void LoadThroughLoadingScene(string sceneName)
     {

@@ -118,6 +118,29 @@ public static class SpriteFactory
             return c;
         });
 
+    /// <summary>The wireless-signal mark: a dot with three arcs over it, for a fill that sweeps up from the dot.</summary>
+    public static Sprite Signal(Color color, int size = 128) =>
+        Cached($"signal:{color}:{size}", () =>
+        {
+            var c = new PixelCanvas(size, size);
+            float s = size;
+            var dot = new Vector2(s * 0.5f, s * 0.8f);
+            float thick = s * 0.045f;
+            float Arcs(Vector2 p)
+            {
+                var d = p - dot;
+                // Only the wedge that opens upwards, 45 degrees to each side.
+                if (d.Y > 0f || MathF.Abs(d.X) > -d.Y) return float.MaxValue;
+                float r = d.Length();
+                float best = float.MaxValue;
+                for (int i = 1; i <= 3; i++) best = MathF.Min(best, MathF.Abs(r - s * 0.2f * i) - thick);
+                return best;
+            }
+            c.Fill(Arcs, color);
+            c.Fill(p => PixelCanvas.Circle(p, dot, s * 0.07f), color);
+            return c;
+        });
+
     /// <summary>A small ring with a dot, the aim mark at the middle of the screen.</summary>
     public static Sprite Crosshair(Color color, int size = 32) =>
         Cached($"crosshair:{color}:{size}", () =>
@@ -138,6 +161,42 @@ public static class SpriteFactory
 
     public static Sprite Heart(Color color, int size = 96) =>
         Cached($"heart:{color}:{size}", () => ItemIconPainter.Heart(color, size));
+
+    /// <summary>
+    /// A gloved hand pointing its index finger to the right (or downwards), with a dark outline so it reads over
+    /// any part of the screen: the tutorial's pointer at the control it is about.
+    /// </summary>
+    public static Sprite PointingHand(Color glove, Color outline, bool pointsDown, int size = 96) =>
+        Cached($"hand:{glove}:{outline}:{pointsDown}:{size}", () =>
+        {
+            var c = new PixelCanvas(size, size);
+            float s = size;
+            // Drawn pointing right; a hand pointing down samples the same shape turned a quarter clockwise.
+            Vector2 Turn(Vector2 p) => pointsDown ? new Vector2(p.Y, s - p.X) : p;
+            float Hand(Vector2 p)
+            {
+                var q = Turn(p) / s;
+                float fist = PixelCanvas.RoundedBox(q, new Vector2(0.42f, 0.56f), new Vector2(0.17f, 0.19f), 0.08f);
+                float finger = PixelCanvas.Segment(q, new Vector2(0.48f, 0.41f), new Vector2(0.88f, 0.41f), 0.065f);
+                float thumb = PixelCanvas.Segment(q, new Vector2(0.36f, 0.4f), new Vector2(0.5f, 0.3f), 0.055f);
+                float knuckles = MathF.Min(PixelCanvas.Circle(q, new Vector2(0.58f, 0.55f), 0.065f),
+                    MathF.Min(PixelCanvas.Circle(q, new Vector2(0.58f, 0.66f), 0.062f), PixelCanvas.Circle(q, new Vector2(0.55f, 0.76f), 0.058f)));
+                float cuff = PixelCanvas.RoundedBox(q, new Vector2(0.17f, 0.57f), new Vector2(0.07f, 0.21f), 0.03f);
+                return MathF.Min(MathF.Min(MathF.Min(fist, finger), MathF.Min(thumb, knuckles)), cuff) * s;
+            }
+            float line = s * 0.035f;
+            c.Fill(p => Hand(p) - line, outline);
+            c.Fill(Hand, glove);
+            // The creases between the curled fingers.
+            c.Fill(p =>
+            {
+                var q = Turn(p) / s;
+                float upper = PixelCanvas.Segment(q, new Vector2(0.5f, 0.605f), new Vector2(0.6f, 0.605f), 0.008f);
+                float lower = PixelCanvas.Segment(q, new Vector2(0.49f, 0.71f), new Vector2(0.58f, 0.71f), 0.008f);
+                return MathF.Min(upper, lower) * s;
+            }, outline);
+            return c;
+        });
 
     static Color Shade(Color baseColor, Vector2 p, int height, int seed)
     {

@@ -57,12 +57,14 @@ public static class LevelKit
         var site = new LevelSite(root, logic, props, context, style, recipe.Plan);
         foreach (var feature in Features) feature(site);
         if (index == KeypadKit.LevelIndex) KeypadKit.Build(site);
+        GuideKit.Build(site, index);
         logic.SetActive(false);
 
         var start = RoomKit.Group("PlayerStart", t, PlayerStart).Transform;
         var info = Record(root, start, ambience, recipe.Plan);
         info.objectsToEnable.Add(logic);
         CountdownKit.Build(site, info, index);
+        SetPieceKit.Build(site, index, info);
         StoryKit.Build(site, info, index);
         return info;
     }

@@ -25,7 +25,9 @@ public static class WallKit
     const float CapThickness = 0.05f;
     const float HintUnitsPerPixel = 0.002f;
 
-    static readonly Color Cap = new(0.78f, 0.72f, 0.6f);
+    // Every cap is the same red, whatever it hides: the wall reads as a board of red buttons.
+    static readonly Color Cap = new(0.66f, 0.07f, 0.05f);
+    static readonly Color CapGlow = new(0.2f, 0.012f, 0.008f);
 
     /// <summary>
     /// Puts up the wall, its bars and the hatch, and its logic. The wall gets exactly the slots one objective
@@ -55,7 +57,7 @@ public static class WallKit
         handler.requiredItemPrefab = site.Context.RequiredIcon;
         generator.buttonHandler = handler;
         generator.parentPositions = wall.Transform.Find("Slots");
-        generator.buttonPrefab = ButtonTemplate(style.Signal);
+        generator.buttonPrefab = ButtonTemplate();
         site.Props.buttonsWall = barrier;
     }
 
@@ -123,10 +125,10 @@ public static class WallKit
     /// One button of the wall: a plate with a round cap, all alike. Its collider and activatable take the centre
     /// ray's press, its cap (a child animator) sinks on "press", and a hidden token over it is the scanner's hint.
     /// </summary>
-    static Template ButtonTemplate(Color signal)
+    static Template ButtonTemplate()
     {
         var plate = RoomKit.Surface("Button Plate", new Color(0.12f, 0.11f, 0.1f));
-        var cap = RoomKit.Surface("Button Cap", Cap, emission: (signal * 0.12f) with { A = 1f });
+        var cap = RoomKit.Surface("Button Cap", Cap, emission: CapGlow);
         var press = LevelAnimations.ButtonPress();
         return new Template("Mystery Button", () =>
         {

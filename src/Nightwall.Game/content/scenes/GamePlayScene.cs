@@ -38,6 +38,11 @@ public static class GamePlayScene
     public const string SanityCaption = "Sanity";
     public const string WantsCaption = "The pit wants";
     public const string DrinkCaption = "Drink the potion [R]";
+    public const string MoveHelp = "Walk with the stick, or W A S D";
+    public const string LookHelp = "Drag on the right or move the mouse to look around";
+    public const string UseHelp = "Aim at a button on the wall and press Use (E) to push it";
+    public const string ThrowHelp = "Throw what you hold with Throw (Q)";
+    public const string RunHelp = "Hold Run (Shift) to hurry";
     public const string KeysLine = "WASD walk  Mouse look  E use / take / drop  Q throw  Shift run  Alt free cursor";
 
     static readonly Vector2 TopLeft = new(0f, 1f);
@@ -45,6 +50,13 @@ public static class GamePlayScene
     static readonly Vector2 FloatingAmountGap = new(WalletKit.LabelSize.X + 8, -20);
     static readonly Color HeartColor = new(0.75f, 0.08f, 0.1f);
     static readonly Color HurtRim = new(0.6f, 0f, 0f, 0.9f);
+
+    static readonly Vector2 HelpSize = new(760, 64);
+    static readonly Vector2 HelpOffset = new(0, -120);
+    static readonly Color HelpFill = new(0.05f, 0.045f, 0.05f, 0.8f);
+    static readonly Color HandGlove = new(0.95f, 0.93f, 0.88f);
+    static readonly Color HandOutline = new(0.08f, 0.06f, 0.06f);
+    const float HandSize = 96f;
 
     static readonly Color FailShade = new(0.2f, 0f, 0f, 0.8f);
     static readonly Color ScreenRim = new(0f, 0f, 0f, 0.85f);
@@ -75,6 +87,7 @@ public static class GamePlayScene
         var playing = manager.CurrentPlayer;
         var played = variants.Single(v => v.Player == playing);
         manager.mainCamera = played.Camera;
+        foreach (var bind in context.PlayerBindings) bind(played.Player.Transform);
 
         new GameObject("Hurt Feedback").AddComponent<HurtScreen>().HurtImage = hud.HurtOverlay;
         new GameObject("Effects").AddComponent<EffectsHandler>().postProcessProfile = played.Camera.GetComponent<PostProcessProfile>();
@@ -113,6 +126,7 @@ public static class GamePlayScene
         var hand = player.AddComponent<InteractionManager>();
         hand.PlayerCamera = camera;
         hand.PlayerInput = input;
+        GuideKit.Equip(player, controller.Height, controller.Radius);
         return (player, head);
     }
 
@@ -191,6 +205,7 @@ public static class GamePlayScene
         toggle.usePotionBtn = usePotion.GameObject;
         toggle.shootBtn = shoot;
         toggle.objectsToDisable.Add(hud);
+        BuildTutorial(touch);
 
         // The hurt overlay rests scaled up until its red rim lies off the screen; its animation snaps it in.
         var hurtCanvas = UiKit.Canvas("Hurt Canvas", HurtSortOrder);
@@ -206,6 +221,62 @@ public static class GamePlayScene
         new GameObject("Black Out").AddComponent<BlackOutFadeInOut>().blackScreenImage = black;
 
         return new Hud(row, skipCanvas.Transform, overlay.GameObject, hud.Transform, toggle);
+    }
+
+    /// <summary>
+    /// The first-play tutorial, on the touch controls' own canvas so that it is drawn, and hidden, with the controls
+    /// it points at: a help line over the view, and a hand for each step's control. Walking and looking pass by
+    /// themselves; Use, Throw and Run come out one by one, and pressing a control that is out passes the step.
+    /// </summary>
+    static void BuildTutorial(TouchControls touch)
+    {
+        var t = touch.Transform;
+        var help = GameObject.CreateUI("Help Canvas", t);
+        help.RectTransform!.Place(UiKit.Middle, HelpSize, HelpOffset);
+        var back = help.AddComponent<Image>();
+        back.Sprite = SpriteFactory.Panel(HelpFill, UiTheme.PanelEdge, 256, 40, 12);
+        back.RaycastTarget = false;
+        var line = UiKit.Label("HelpText", help.Transform, "", UiTheme.BodySize, UiTheme.Text, UiKit.Middle, HelpSize - new Vector2(40, 10), Vector2.Zero);
+        line.RaycastTarget = false;
+        help.SetActive(false);
+
+        var tutorial = new GameObject("Tutorial").AddComponent<TutorialHandler>();
+        tutorial.helpCanvas = help;
+        tutorial.helpTxt = line;
+
+        GameObject Control(string name) => t.Find(name)!.GameObject;
+        var use = Control("InteractButton");
+        var toss = Control("TossButton");
+        var run = Control("SprintButton");
+        foreach (var control in new[] { use, toss, run })
+            control.GetComponent<TouchButton>()!.Pressed.AddPersistent(tutorial, nameof(TutorialHandler.stepControlPressed));
+
+        // The stick sits at the bottom left, the buttons stack up from the bottom right; the pad is the right half.
+        var stick = Control("Joystick");
+        var pad = Control("LookPad");
+        tutorial.tutorialInfo =
+        [
+            new TutorialInfo { info = MoveHelp, actionButton = stick, handButton = Hand("Hand Walk", t, Vector2.Zero, new Vector2(170, 330), pointsDown: true), toogleButtons = [use, toss, run] },
+            new TutorialInfo { info = LookHelp, actionButton = pad, handButton = Hand("Hand Look", t, new Vector2(1f, 0f), new Vector2(-330, 300), pointsDown: true) },
+            new TutorialInfo { info = UseHelp, actionButton = use, handButton = Hand("Hand Use", t, new Vector2(1f, 0f), ButtonHandAt(0), pointsDown: false) },
+            new TutorialInfo { info = ThrowHelp, actionButton = toss, handButton = Hand("Hand Throw", t, new Vector2(1f, 0f), ButtonHandAt(1), pointsDown: false) },
+            new TutorialInfo { info = RunHelp, actionButton = run, handButton = Hand("Hand Run", t, new Vector2(1f, 0f), ButtonHandAt(2), pointsDown: false) },
+        ];
+    }
+
+    /// <summary>Just left of the n-th button from the bottom right, pointing at it.</summary>
+    static Vector2 ButtonHandAt(int n) => new(-95 - 125, 95 + n * 134);
+
+    /// <summary>A switched-off pointing hand that breathes while it is shown, whatever the time scale.</summary>
+    static GameObject Hand(string name, Transform parent, Vector2 anchor, Vector2 offset, bool pointsDown)
+    {
+        var hand = UiKit.Picture(name, parent, anchor, new Vector2(HandSize, HandSize), offset, Color.White, SpriteFactory.PointingHand(HandGlove, HandOutline, pointsDown));
+        var pulse = hand.GameObject.AddComponent<PulsingGraphic>();
+        pulse.graphic = hand;
+        pulse.minAlpha = 0.55f;
+        pulse.period = 1.2f;
+        hand.GameObject.SetActive(false);
+        return hand.GameObject;
     }
 
     static void BuildUi(GameManager manager)

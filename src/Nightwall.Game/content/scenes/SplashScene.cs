@@ -16,9 +16,12 @@ public static class SplashScene
 
     public static void Build()
     {
-        // The ad manager and the service handler live from the first scene on and survive every scene change.
+        // The ad manager, the service handler and the network check live from the first scene on and survive every
+        // scene change; so do the developer tools of a development build.
         AdsInstaller.CreateAdManager();
         ServicesInstaller.CreateServiceHandler();
+        NoInternetKit.CreateCheck();
+        DevToolsKit.CreateIfDevelopment();
 
         var canvas = UiKit.Canvas("Splash Canvas");
         var t = canvas.Transform;
