@@ -28,7 +28,7 @@ public static class StoryKit
     const float BoxLift = 70f;
     const float WallReach = 0.5f;
 
-    static readonly FigureKit.Look BodyLook = new(new Color(0.22f, 0.24f, 0.28f), new Color(0.1f, 0.1f, 0.12f), new Color(0.72f, 0.6f, 0.52f), Color.Black);
+    static readonly FigureKit.Look BodyLook = new(new Color(0.32f, 0.34f, 0.38f), new Color(0.1f, 0.1f, 0.12f), new Color(0.72f, 0.6f, 0.52f), Color.Black);
     static readonly FigureKit.Look GirlLook = new(new Color(0.7f, 0.72f, 0.76f), new Color(0.16f, 0.15f, 0.18f), new Color(0.82f, 0.85f, 0.88f), new Color(0.07f, 0.09f, 0.12f));
     static readonly FigureKit.Look BoyLook = new(new Color(0.45f, 0.5f, 0.42f), new Color(0.18f, 0.17f, 0.14f), new Color(0.78f, 0.82f, 0.76f), new Color(0.06f, 0.08f, 0.06f));
     static readonly Color StoolWood = new(0.22f, 0.15f, 0.1f);
@@ -44,7 +44,7 @@ public static class StoryKit
                 (Chats_Person_Type.Girl, "Knock all you like. The wall only opens for the pit."),
             ],
             "The wall hides what the pit wants."),
-        new(new Vector3(3.2f, 0f, 3.9f), -164f, OpeningAct.Sit, CameraPlacement: 0,
+        new(new Vector3(3.6f, 0f, 4.2f), -150f, OpeningAct.Sit, CameraPlacement: 0,
             Chats_Person_Type.Boy, new Vector3(4.3f, 0f, 2.1f), -124f,
             [
                 (Chats_Person_Type.Boy, "That was my bed. They said I'd be home by spring."),
