@@ -53,8 +53,10 @@ public class ContentOpeningSceneTests : OwnsWorlds
         Assert.Equal(FigureAnimations.WalkState, childAnimator.GetCurrentAnimatorStateInfo(0).Name);
 
         // Its walk over, the body acts on its spot with the act's hand or feet pinned where the spot marks them.
+        Assert.Equal(0f, bodyAnimator.GetLayerWeight(FigureAnimations.GlanceLayer));
         w.Run(StoryKit.ActDelay);
         Assert.Equal(act, bodyAnimator.GetCurrentAnimatorStateInfo(0).Name);
+        Assert.Equal(1f, bodyAnimator.GetLayerWeight(FigureAnimations.GlanceLayer)); // and looks back over its shoulder
         foreach (var goal in pinned)
         {
             var bone = bodyAnimator.GetBoneTransform(goal)!;

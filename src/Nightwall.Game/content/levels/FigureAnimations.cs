@@ -20,6 +20,10 @@ public static class FigureAnimations
     public const string SitState = "Sit";
     public const string KnockState = "Knock";
     public const string SearchState = "Search";
+    public const string GlanceState = "Glance";
+
+    /// <summary>The body's layer that turns its head over its shoulder, weighted in while it acts.</summary>
+    public const int GlanceLayer = 1;
 
     /// <summary>The int parameter's values of the acts a scene event plays (a sequence step is only none or walking).</summary>
     public const int KnockAct = 2;
@@ -72,6 +76,15 @@ public static class FigureAnimations
         search.Loop = true;
         search.Length = 2.2f;
         Both(idle, search, t => t.AddCondition(AnimatorConditionMode.Equals, SearchAct, AnimInt), t => t.AddCondition(AnimatorConditionMode.NotEqual, SearchAct, AnimInt), 0.5f);
+
+        // Over the whole body only the head moves here: it looks back over the left shoulder, as if called.
+        var glance = controller.AddLayer("Glance", 0f).StateMachine;
+        var look = new AnimationClip("glance");
+        look.AddTrack("Head", TrackProperty.Rotation, TrackInterpolation.Smooth).Key(0f, 8f, -55f, 0f).Key(0.5f, 12f, -63f, 4f).Key(1f, 8f, -55f, 0f);
+        var back = glance.AddState(GlanceState, look);
+        back.Loop = true;
+        back.Length = 2.5f;
+        glance.DefaultState = back;
         return controller;
     }
 

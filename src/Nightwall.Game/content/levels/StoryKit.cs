@@ -67,8 +67,12 @@ public static class StoryKit
     {
         var body = FigureKit.Build("Third Person Body", null, BodyLook);
         body.Tag = PlayerAnimationAndPositionHandler.PlayerTag;
-        body.AddComponent<Animator>().Controller = FigureAnimations.Body();
+        var animator = body.AddComponent<Animator>();
+        animator.Controller = FigureAnimations.Body();
         var ik = body.AddComponent<IkHandler>();
+        var layers = body.AddComponent<AvatarWeightHandler>();
+        layers.anim = animator;
+        layers.lastUsedLayer = FigureAnimations.GlanceLayer;
         body.SetActive(false);
         var handler = new GameObject("Player Animation").AddComponent<PlayerAnimationAndPositionHandler>();
         handler.animPlayer = body;
@@ -88,7 +92,7 @@ public static class StoryKit
         var line = TypedLine(UiKit.Label("ChatText", canvas.Transform, "", UiTheme.BodySize, UiTheme.Text, UiKit.Middle, new Vector2(900, 44), new Vector2(0, -190)));
         line.GameObject.SetActive(false);
         messages.chatText = line;
-        return new StoryStage(handler, ik, dialogues, messages, hud);
+        return new StoryStage(handler, ik, layers, dialogues, messages, hud);
     }
 
     /// <summary>Authors level <paramref name="index"/>'s opening scene into the scene-wide parts, bound to its objective screen and intro.</summary>
@@ -152,6 +156,7 @@ public static class StoryKit
         };
         // The hand-back: the player where the level starts, the gameplay camera, the HUD, and a last word.
         dialogue.onChatCompletion.AddPersistent(body, nameof(PlayerAnimationAndPositionHandler.setPlayerInteger));
+        dialogue.onChatCompletion.AddPersistent(story.BodyLayers, nameof(AvatarWeightHandler.ReverseWeight));
         dialogue.onChatCompletion.AddPersistent(body, nameof(PlayerAnimationAndPositionHandler.setOriginalPlayerPos), home.Transform);
         dialogue.onChatCompletion.AddPersistent(cameras, nameof(CameraPositionController.turnOffCamera));
         dialogue.onChatCompletion.AddPersistent(story.Hud, nameof(UIToggleHandler.enableUI));
@@ -170,6 +175,7 @@ public static class StoryKit
         begin.onReachIndexEvent.AddPersistent(story.Dialogues, nameof(ChatingSystem.showChat), dialogueIndex);
         begin.onReachIndexEvent.AddPersistent(steps, nameof(AnimationSequenceDefiner.startAnimation), ActDelay);
         var act = new AnimationTypes { animation_Type = Animation_Type.None, canExit = true };
+        act.onReachIndexEvent.AddPersistent(story.BodyLayers, nameof(AvatarWeightHandler.setWeight), FigureAnimations.GlanceLayer);
         switch (scene.Act)
         {
             case OpeningAct.Knock:
