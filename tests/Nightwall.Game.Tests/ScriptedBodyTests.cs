@@ -239,4 +239,20 @@ public class ScriptedBodyTests
         Assert.Equal((1, true), (animator.GetInt("AnimInt"), animator.GetBool("IsSitting")));
         Assert.Empty(w.Errors);
     }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(1)]
+    public void A_sequence_the_scene_does_not_have_is_logged_and_leaves_the_player_where_it_is(int index)
+    {
+        using var w = new TestWorld();
+        var s = Load(w, [Animation_Type.Walking]);
+
+        s.Handler.startAnimation(index);
+
+        Assert.False(s.Body.ActiveSelf);
+        Assert.True(s.Stage.Level.Players[0].ActiveSelf);
+        Assert.All(s.Stage.HudObjects, h => Assert.True(h.ActiveSelf));
+        Assert.Single(w.Errors, e => e.Contains($"no sequence {index}"));
+    }
 }
