@@ -35,11 +35,12 @@ public class Typer : Behaviour
         var typed = "";
         typingAudio = text.Exists() ? text.GetComponent<AudioSource>() : GetComponent<AudioSource>();
         if (typingAudio.Exists()) typingAudio.Play();
+        var gap = new WaitForSeconds(characterTimeGap);
         for (int i = 0; i < words.Length; i++)
         {
             typed += words[i];
             if (text.Exists()) text.Value = typed;
-            yield return new WaitForSeconds(characterTimeGap);
+            yield return gap;
         }
 
         if (isChattingSystem)
