@@ -59,12 +59,8 @@ public class ContentLevelsTests : OwnsWorlds
         Assert.Equal(rows.Length, rows.Select(r => r.buttonType).Distinct().Count());
         Assert.Equal(rows.Length, rows.Select(r => r.itemImage).Distinct().Count());
         Assert.All(rows, r => Assert.NotNull(r.itemImage));
-        // Threats only announce themselves for now: no item, and nothing bound to their events yet.
-        Assert.All(rows.Where(r => r.isEnemy), r =>
-        {
-            Assert.Null(r.buttonItemPrefab);
-            Assert.Empty(r.buttonEvent.PersistentCalls);
-        });
+        // Of the threats only the trap and the ghost come out of the hatch; the others come into the room by their activators.
+        Assert.All(rows.Where(r => r.isEnemy), r => Assert.Equal(r.buttonType is ButtonType.Trap or ButtonType.Ghost, r.buttonItemPrefab is not null));
         Assert.Contains(rows, r => r.buttonType == ButtonType.Potion1 && !r.isEnemy);
         Assert.Empty(w.Errors);
     }

@@ -35,6 +35,64 @@ public class ContentScenesTests : OwnsWorlds
         Assert.Empty(w.Errors);
     }
 
+    [Theory]
+    [InlineData("LevelSelection")]
+    [InlineData("Garage")]
+    [InlineData("GameComplete")]
+    [InlineData("GamePlay")]
+    public void Every_button_of_a_screen_clicks_switched_off_ones_included(string scene)
+    {
+        var w = Boot();
+        w.Load(scene);
+
+        var buttons = Resources.FindObjectsOfTypeAll<Button>();
+        Assert.NotEmpty(buttons);
+        Assert.All(buttons, b => Assert.True(b.OnClick.ListenerCount > 0, b.Name + " makes no click"));
+    }
+
+    public static TheoryData<string, int, int> MenuScreensAtWindowSizes()
+    {
+        var data = new TheoryData<string, int, int>();
+        foreach (var scene in new[] { "LevelSelection", "Garage", "GameComplete" })
+            foreach (var (width, height) in new[] { (1280, 720), (1024, 768), (1920, 1080), (2560, 1080), (800, 600) })
+                data.Add(scene, width, height);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(MenuScreensAtWindowSizes))]
+    public void A_resized_window_keeps_every_button_of_a_screen_whole_on_it_and_clear_of_the_others(string scene, int width, int height)
+    {
+        var w = Boot();
+        w.World.Application.ScreenWidth = width;
+        w.World.Application.ScreenHeight = height;
+        w.Load(scene);
+
+        var shown = Resources.FindObjectsOfTypeAll<Button>().Where(b => b.GameObject.ActiveInHierarchy).Select(b => (b.Name, Rect: b.GameObject.RectTransform!.ScreenRect)).ToList();
+        Assert.NotEmpty(shown);
+        foreach (var (name, r) in shown)
+        {
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.X + r.Width <= width && r.Y + r.Height <= height, $"{name} at {r} leaves the {width}x{height} window");
+            foreach (var (other, o) in shown)
+            {
+                bool apart = r.X + r.Width <= o.X || o.X + o.Width <= r.X || r.Y + r.Height <= o.Y || o.Y + o.Height <= r.Y;
+                Assert.True(name == other || apart, $"{name} overlaps {other} in the {width}x{height} window");
+            }
+        }
+    }
+
+    [Fact]
+    public void Level_selection_offers_one_room_per_level_of_the_gameplay_scene()
+    {
+        var w = Boot();
+        w.Load("LevelSelection");
+        int cards = w.Prefs.GetInt("TotalLevels");
+
+        w.Load("GamePlay");
+
+        Assert.Equal(GameManager.Instance!.levelInfo.Count, cards);
+    }
+
     [Fact]
     public void The_splash_reaches_the_main_menu_through_the_startup_loading_scene()
     {
@@ -100,7 +158,8 @@ public class ContentScenesTests : OwnsWorlds
     [Theory]
     [InlineData(0, "Player Investigator", false)]
     [InlineData(1, "Player Medium", false)]
-    [InlineData(2, "Player Investigator", true)]
+    [InlineData(2, "Player Exorcist", false)]
+    [InlineData(3, "Player Investigator", true)]
     [InlineData(-1, "Player Investigator", true)]
     [InlineData(int.MaxValue, "Player Investigator", true)]
     public void The_gameplay_camera_and_the_potion_lens_are_those_of_the_player_variant_that_plays(int vehicle, string player, bool unknown)
@@ -160,9 +219,9 @@ public class ContentScenesTests : OwnsWorlds
     }
 
     [Theory]
-    [InlineData(LevelCompleteStatus.Successful, "Level Complete", "Complete Emblem")]
-    [InlineData(LevelCompleteStatus.Fail, "Level Failed", "Failed Emblem")]
-    public void The_level_end_shows_the_outcome_and_its_button_leads_home_at_normal_speed(LevelCompleteStatus status, string caption, string emblem)
+    [InlineData(LevelCompleteStatus.Successful, "LevelCompleteScreen", "Level Complete")]
+    [InlineData(LevelCompleteStatus.Fail, "LevelFailedScreen", "Level Failed")]
+    public void The_level_end_shows_the_outcome_and_its_button_leads_home_at_normal_speed(LevelCompleteStatus status, string screen, string caption)
     {
         var w = Boot();
         GameManager.levelCompleteStatus = status;
@@ -171,10 +230,11 @@ public class ContentScenesTests : OwnsWorlds
 
         w.Load("GameComplete");
 
-        Assert.Equal(caption, Find(w.World, "GameComplete Canvas/Outcome").GetComponent<Text>()!.Value);
-        Assert.Equal([emblem], new[] { "Complete Emblem", "Failed Emblem" }.Where(e => Find(w.World, "GameComplete Canvas/" + e).ActiveSelf));
+        string[] screens = ["LevelCompleteScreen", "LevelFailedScreen"];
+        Assert.Equal([screen], screens.Where(s => Find(w.World, "GameComplete Canvas/" + s).ActiveSelf));
+        Assert.Equal(caption, Find(w.World, $"GameComplete Canvas/{screen}/Heading").GetComponent<Text>()!.Value);
 
-        Assert.True(w.World.Ui.ClickElement(Find(w.World, "GameComplete Canvas/MainMenuButton")));
+        Assert.True(w.World.Ui.ClickElement(Find(w.World, $"GameComplete Canvas/{screen}/HomeButton")));
         w.World.Step(TestWorld.Frame);
         Assert.Equal(1f, Time.TimeScale);
         Assert.Equal("Loading", w.ActiveScene);

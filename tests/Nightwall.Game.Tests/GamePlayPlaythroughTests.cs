@@ -29,6 +29,9 @@ public class GamePlayPlaythroughTests(ITestOutputHelper output)
             Assert.Equal(step + 1, GameManager.Instance.objCount);
             Assert.True(locks[step].Transform.GetChild(0).GameObject.ActiveSelf, $"lock {step} did not open");
         }
+        // On the way it let threats loose into the room, lived through them and is the worse for it.
+        Assert.True(player.ThreatsReleased >= 1, "no threat came out of the wall");
+        Assert.InRange(SanityHandler.Instance!.currentHealth, 1f, 90f);
 
         // The door swings into the room a moment after the last lock, and the level ends ten seconds after that lock.
         var door = PropsHandler.Instance.door!.Transform;
@@ -42,7 +45,7 @@ public class GamePlayPlaythroughTests(ITestOutputHelper output)
         Assert.Equal(1, w.Prefs.GetInt("Tutorial")); // a fresh install's first play, walked through on the way
         Assert.Contains("level_complete0", AnalyticsService.Current.Events.Select(e => e.Name));
         Assert.True(player.Deliveries >= 9, $"only {player.Deliveries} items reached the pit");
-        output.WriteLine($"{player.Presses} presses, {player.Deliveries} deliveries, {player.Stolen} stolen, {player.Seconds:0.0} s played");
+        output.WriteLine($"{player.Presses} presses, {player.Deliveries} deliveries, {player.Stolen} stolen, {player.Seconds:0.0} s played, {player.ThreatsReleased} threats");
         Assert.Empty(w.Errors);
     }
 
@@ -92,7 +95,7 @@ public class GamePlayPlaythroughTests(ITestOutputHelper output)
         for (int step = 0; step < 3; step++) player.CompleteStep();
         Assert.True(player.RunUntil(() => w.ActiveScene == "GameComplete", 20f), "the level never ended");
         Assert.Contains($"level_complete{level}", AnalyticsService.Current.Events.Select(e => e.Name));
-        output.WriteLine($"level {level}: {player.Presses} presses, {player.Deliveries} deliveries, {player.Stolen} stolen, {player.Seconds:0.0} s played");
+        output.WriteLine($"level {level}: {player.Presses} presses, {player.Deliveries} deliveries, {player.Stolen} stolen, {player.Seconds:0.0} s played, {player.ThreatsReleased} threats, {player.GhostsShot} ghosts shot, sanity {SanityHandler.Instance!.currentHealth}");
         Assert.Empty(w.Errors);
     }
 

@@ -32,6 +32,9 @@ public sealed class LevelSoundsTests : OwnsWorlds
         yield return ("BabyGiggle", ThreatSounds.BabyGiggle);
         yield return ("JackInTheBoxTune", ThreatSounds.JackInTheBoxTune);
         yield return ("JackInTheBoxPop", ThreatSounds.JackInTheBoxPop);
+        yield return ("JackInTheBox", ThreatSounds.JackInTheBox);
+        yield return ("TrapSprung", ThreatSounds.TrapSprung);
+        yield return ("SpikeWallGrind", ThreatSounds.SpikeWallGrind);
     }
 
     /// <summary>Heard, not clipped, no offset that would thump at its start and end, and a length that fits what it is.</summary>
@@ -56,7 +59,7 @@ public sealed class LevelSoundsTests : OwnsWorlds
     [Fact]
     public void The_loops_join_without_a_jump()
     {
-        foreach (var clip in LevelSounds.Backgrounds().Concat([ThreatSounds.AcidRainHiss(), ThreatSounds.TornadoRoar()]))
+        foreach (var clip in LevelSounds.Backgrounds().Concat([ThreatSounds.AcidRainHiss(), ThreatSounds.TornadoRoar(), ThreatSounds.SpikeWallGrind()]))
         {
             var s = clip.Samples;
             double step = 0;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightwall.Engine;
+using Nightwall.Game.Ads;
 using Nightwall.Platform.FirstPerson;
 
 namespace Nightwall.Game.Tests;
@@ -31,6 +32,8 @@ sealed class PlaythroughPlayer
     readonly PlaythroughInput _input = new();
     readonly Dictionary<GameObject, ButtonType?> _learned = new();
     readonly HashSet<ItemDescription> _seenItems = new();
+    AdTimer? _adTimer;
+    bool _wavingOff;
 
     public PlaythroughPlayer(TestWorld world)
     {
@@ -47,6 +50,9 @@ sealed class PlaythroughPlayer
     /// <summary>Items a rat took before the player could reach them.</summary>
     public int Stolen { get; private set; }
 
+    /// <summary>Presses that brought the bars down in front of the wall: a threat let loose in the room.</summary>
+    public int ThreatsReleased { get; private set; }
+
     static GameManager Manager => GameManager.Instance!;
 
     static GameObject Player => Manager.CurrentPlayer!;
@@ -59,6 +65,9 @@ sealed class PlaythroughPlayer
 
     static Vector3 Feet => Player.Transform.Position;
 
+    /// <summary>Ghosts shot dead.</summary>
+    public int GhostsShot { get; private set; }
+
     /// <summary>Seconds of real time played.</summary>
     public float Seconds { get; private set; }
 
@@ -68,7 +77,20 @@ sealed class PlaythroughPlayer
         {
             _w.World.Step(Frame);
             Seconds += Frame;
+            WaveOffIdleAd();
         }
+    }
+
+    /// <summary>The idle-ad panel that comes up after a minute of play is waved off with "No Thanks", as a player would.</summary>
+    void WaveOffIdleAd()
+    {
+        if (_wavingOff) return;
+        if (!_adTimer.Exists()) _adTimer = EngineObject.FindObjectsOfType<AdTimer>().FirstOrDefault();
+        var panel = _adTimer?.idleAdPanel;
+        if (!panel.Exists() || !panel.ActiveInHierarchy) return;
+        _wavingOff = true;
+        Click(panel.GetComponentsInChildren<Button>().Single(b => b.Name == "NoThanksButton").GameObject);
+        _wavingOff = false;
     }
 
     public bool RunUntil(Func<bool> done, float seconds)
@@ -188,6 +210,7 @@ sealed class PlaythroughPlayer
             Assert.True(button is not null, $"no button left to try in step {step}, and none known to give {string.Join(", ", wanted)}");
             var item = PressButton(button);
             _learned[button] = item?.Type;
+            ShootGhosts();
             if (item is not null && wanted.Contains(item.Type)) Deliver(item);
         }
     }
@@ -199,6 +222,8 @@ sealed class PlaythroughPlayer
     static IEnumerable<GameObject> WallButtons => ButtonGenerator.Instance!.spawnedButtons.Where(b => b.Exists());
 
     static bool Live(GameObject button) => button.GetComponent<Activatable>()!.Enabled;
+
+    static bool BarsUp => PropsHandler.Instance!.buttonsWall!.ActiveSelf;
 
     /// <summary>The next button nobody has pressed on this wall: columns from the hatch's side, each from the top.</summary>
     GameObject? NextUntried()
@@ -218,14 +243,39 @@ sealed class PlaythroughPlayer
         var stand = new Vector3(at.X + outward.X * StandOff, 0f, at.Z + outward.Z * StandOff);
         if (Flat(stand - Feet).Length() > 0.35f) WalkTo(stand);
         if (!Live(button)) Assert.True(RunUntil(() => Live(button), 6f), "a pressed button never came back to life");
+        // While a threat runs the bars stand in front of the wall: wait until they drop.
+        if (BarsUp) Assert.True(RunUntil(() => !BarsUp, 20f), "the bars in front of the wall never dropped");
         LookAt(at + outward * 0.06f);
         Assert.Same(button.GetComponent<Activatable>(), Hand.PointedActivatable);
         Press(KeyCode.E);
         Presses++;
         Assert.False(Live(button), "a pressed button stays live");
         Step(3);
+        if (BarsUp) ThreatsReleased++;
         return NewItems().SingleOrDefault();
     }
+
+    /// <summary>While the gun is out, turns on the ghost and fires with F until the fight is over.</summary>
+    void ShootGhosts()
+    {
+        var gun = GunShooter.instance;
+        float started = Seconds;
+        while (gun.Exists() && gun.ghostActive)
+        {
+            Assert.True(Seconds - started < 30f, "the ghost fight lasted more than 30 s");
+            var ghost = EngineObject.FindObjectsOfType<Ghost>().FirstOrDefault(g => !g.isDead);
+            Assert.True(ghost is not null, "the gun is out with no living ghost to shoot");
+            LookAt(() => ghost.Exists() ? ghost.Transform.Position + GhostChest : Eye + Controller.CameraTransform!.Forward);
+            Press(KeyCode.F);
+            Step(12);
+            if (!ghost.isDead) continue;
+            GhostsShot++;
+            // Its body stands where it fell until it is gone, in the way of the centre ray.
+            Assert.True(RunUntil(() => !ghost.Exists(), Ghost.removeDelay + 0.5f), "a dead ghost was never removed");
+        }
+    }
+
+    static readonly Vector3 GhostChest = new(0f, 1.1f, 0f);
 
     IEnumerable<ItemDescription> NewItems()
     {

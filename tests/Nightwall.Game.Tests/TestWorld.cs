@@ -6,7 +6,8 @@ namespace Nightwall.Game.Tests;
 /// <summary>A fresh world for one test, with its log lines and analytics at hand.</summary>
 sealed class TestWorld : WorldFixture
 {
-    public TestWorld() : base(seed: 1)
+    /// <summary>A world over <paramref name="prefs"/>, or over a fresh store: a second world over the same store is the game started again.</summary>
+    public TestWorld(IPrefsStore? prefs = null) : base(prefs, seed: 1)
     {
     }
 

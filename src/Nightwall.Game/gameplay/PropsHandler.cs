@@ -33,10 +33,44 @@ public class PropsHandler : Behaviour
     /// <summary>Lock i opens with step i: its animator has a state "lock", and its first child shows it open.</summary>
     public GameObject[] locks = [];
 
-    // The threat activators (activeAcidWall, activeTornadoEvil, activeGhost, activeBabies, activeSpikeWalls)
-    // come with the hazards and the ghost; until then the threat rows' events stay unbound.
-
     protected override void Awake() => Instance = this;
+
+    // The threat activators, bound to the threat rows' button events: each raises the barrier and lets its threat in.
+
+    public void activeAcidWall()
+    {
+        toggleButtonWall(true);
+        Release(acidWall, nameof(acidWall));
+    }
+
+    public void activeTornadoEvil()
+    {
+        toggleButtonWall(true);
+        Release(tornadoEvil, nameof(tornadoEvil));
+    }
+
+    /// <summary>A ghost is loose: the bars drop in front of the wall and the player gets the gun.</summary>
+    public void activeGhost()
+    {
+        toggleButtonWall(true);
+        var gun = GunShooter.instance;
+        if (gun.Exists()) gun.startShooting();
+        else Log.Error("PropsHandler: no GunShooter in the scene; the player has nothing to fight the ghost with.");
+    }
+
+    /// <summary>A fresh brood per release, where the template puts it and without a parent.</summary>
+    public void activeBabies()
+    {
+        if (BabiesPrefab is not null) Instantiate(BabiesPrefab);
+        else Log.Error("PropsHandler: BabiesPrefab is not set; no babies come.");
+        toggleButtonWall(true);
+    }
+
+    public void activeSpikeWalls()
+    {
+        Release(spikeWalls, nameof(spikeWalls));
+        toggleButtonWall(true);
+    }
 
     /// <summary>Opens the lock of the step just completed and, after the last step, the door.</summary>
     public IEnumerator LockAnim()
@@ -73,6 +107,12 @@ public class PropsHandler : Behaviour
     public void toggleButtonWall(bool value)
     {
         if (buttonsWall.Exists()) buttonsWall.SetActive(value);
+    }
+
+    static void Release(GameObject? hazard, string field)
+    {
+        if (hazard.Exists()) hazard.SetActive(true);
+        else Log.Error($"PropsHandler: {field} is not set; the threat does not come.");
     }
 
     static void Play(GameObject target, string state)

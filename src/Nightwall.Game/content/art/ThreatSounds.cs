@@ -5,7 +5,7 @@ namespace Nightwall.Game.Content;
 
 /// <summary>
 /// The sounds of what hunts the player: the gun, the ghost and each hazard. The hazards that last (acid rain,
-/// the tornado) loop without a seam. Each is made once per process and shared.
+/// the tornado, the spiked wall's grind) loop without a seam. Each is made once per process and shared.
 /// </summary>
 public static class ThreatSounds
 {
@@ -105,6 +105,24 @@ public static class ThreatSounds
         return Finish("Spike Wall Scrape", buf, 0.8f);
     });
 
+    /// <summary>
+    /// The spiked wall grinding on across the room: steel dragging over stone in uneven strokes, the low rumble of its
+    /// weight under it. Loops.
+    /// </summary>
+    public static AudioClip SpikeWallGrind() => SoundFactory.Cached("Spike Wall Grind", () =>
+    {
+        var rng = new Random(44);
+        var buf = Buffer(4.5f);
+        StickSlip(buf, 0f, 4.5f, 6f,
+            rateHz: t => 40f + 25f * MathF.Sin(t * 17f) + 12f * MathF.Sin(t * 41f),
+            level: t => 0.7f + 0.3f * MathF.Sin(t * 23f),
+            resonances: [(620f, 25f, 1f), (1370f, 25f, 0.8f), (2210f, 22f, 0.6f), (3480f, 20f, 0.4f)], jitter: 0.5f, rng);
+        var grind = new Biquad().BandPass(1800f, 1.5f);
+        var low = new Biquad().LowPass(140f);
+        for (int i = 0; i < buf.Length; i++) buf[i] += grind.Process(Noise(rng)) * 0.25f + low.Process(Noise(rng)) * 0.6f;
+        return FinishLoop("Spike Wall Grind", buf, 0.5f, 0.75f);
+    });
+
     /// <summary>The spiked wall hitting its stop: a heavy blow and the steel ringing on.</summary>
     public static AudioClip SpikeWallSlam() => SoundFactory.Cached("Spike Wall Slam", () =>
     {
@@ -139,16 +157,44 @@ public static class ThreatSounds
     /// <summary>A jaw trap springing shut: the catch letting go, the steel jaws slamming and their teeth clacking.</summary>
     public static AudioClip TrapSnap() => SoundFactory.Cached("Trap Snap", () =>
     {
-        var rng = new Random(38);
         var buf = Buffer(0.55f);
-        Burst(buf, 0f, 0.003f, 0.8f, 4000f, 2f, rng);
-        Burst(buf, 0.03f, 0.004f, 3f, 3000f, 0.9f, rng);
-        Ring(buf, 0.03f, 0.12f, 0.5f, 1810f, 3090f, 4720f);
-        Thump(buf, 0.03f, 0.08f, 0.6f, 180f, 110f);
-        Burst(buf, 0.058f, 0.003f, 1.5f, 3600f, 1.2f, rng);
-        Ring(buf, 0.058f, 0.3f, 0.2f, 1420f, 2610f);
+        Snap(buf, 0f, new Random(38));
         return Finish("Trap Snap", buf, 0.85f);
     });
+
+    /// <summary>Seconds into <see cref="TrapSprung"/> at which the jaws slam shut.</summary>
+    public const float TrapSnapAt = 1.8f;
+
+    /// <summary>
+    /// A jaw trap thrown out onto the floor: the iron clanking down, its spring creaking as it settles, and the jaws
+    /// slamming shut at <see cref="TrapSnapAt"/>.
+    /// </summary>
+    public static AudioClip TrapSprung() => SoundFactory.Cached("Trap Sprung", () =>
+    {
+        var rng = new Random(42);
+        var buf = Buffer(TrapSnapAt + 0.55f);
+        Thump(buf, 0f, 0.12f, 0.7f, 160f, 90f);
+        Ring(buf, 0f, 0.35f, 0.3f, 940f, 2210f, 3570f);
+        Burst(buf, 0.11f, 0.004f, 0.6f, 2800f, 1.5f, rng);
+        Ring(buf, 0.11f, 0.2f, 0.15f, 1130f, 2650f);
+        // The spring, wound tight, creaking as the jaws lie open.
+        StickSlip(buf, 0.5f, 1.1f, 0.5f,
+            rateHz: t => 18f + 10f * t,
+            level: t => MathF.Sin(MathF.PI * t) * 0.6f,
+            resonances: [(1650f, 20f, 1f), (2900f, 18f, 0.5f)], jitter: 0.4f, rng);
+        Snap(buf, TrapSnapAt, rng);
+        return Finish("Trap Sprung", buf, 0.85f);
+    });
+
+    static void Snap(float[] buf, float at, Random rng)
+    {
+        Burst(buf, at, 0.003f, 0.8f, 4000f, 2f, rng);
+        Burst(buf, at + 0.03f, 0.004f, 3f, 3000f, 0.9f, rng);
+        Ring(buf, at + 0.03f, 0.12f, 0.5f, 1810f, 3090f, 4720f);
+        Thump(buf, at + 0.03f, 0.08f, 0.6f, 180f, 110f);
+        Burst(buf, at + 0.058f, 0.003f, 1.5f, 3600f, 1.2f, rng);
+        Ring(buf, at + 0.058f, 0.3f, 0.2f, 1420f, 2610f);
+    }
 
     /// <summary>A baby crying: three rising-falling "waah"s with a sobbing breath between them.</summary>
     public static AudioClip BabiesCrying() => SoundFactory.Cached("Babies Crying", () =>
@@ -194,20 +240,50 @@ public static class ThreatSounds
     public static AudioClip JackInTheBoxTune() => SoundFactory.Cached("Jack In The Box Tune", () =>
     {
         var buf = Buffer(1.9f);
-        float[] notes = [523.25f, 523.25f, 587.33f, 587.33f, 659.25f, 783.99f, 659.25f, 523.25f];
-        for (int i = 0; i < notes.Length; i++) Ring(buf, i * 0.2f, 0.5f, 0.4f, notes[i], notes[i] * 2.76f, notes[i] * 5.4f);
+        Tune(buf, 0f, TuneNotes.Length);
         return Finish("Jack In The Box Tune", buf, 0.5f);
     });
 
     /// <summary>The lid of a jack-in-the-box flying open: a pop, the lid's clack, and the spring's wobbling "boing".</summary>
     public static AudioClip JackInTheBoxPop() => SoundFactory.Cached("Jack In The Box Pop", () =>
     {
-        var rng = new Random(41);
         var buf = Buffer(1f);
-        Rumble(buf, 0f, 0.02f, 2f, 2200f, rng, attackSeconds: 0.0005f);
-        Thump(buf, 0f, 0.09f, 0.8f, 220f, 90f);
-        Burst(buf, 0.025f, 0.01f, 1.5f, 1200f, 2f, rng);
-        int start = At(0.02f), n = At(0.9f);
+        Pop(buf, 0f, new Random(41));
+        return Finish("Jack In The Box Pop", buf, 0.85f);
+    });
+
+    /// <summary>Seconds into <see cref="JackInTheBox"/> at which the lid flies open.</summary>
+    public const float JackPopAt = 2f;
+
+    /// <summary>
+    /// A jack-in-the-box cranked by nobody: the tune runs on, slows on its last note and, at <see cref="JackPopAt"/>,
+    /// the lid flies open.
+    /// </summary>
+    public static AudioClip JackInTheBox() => SoundFactory.Cached("Jack In The Box", () =>
+    {
+        var buf = Buffer(JackPopAt + 1f);
+        Tune(buf, 0f, TuneNotes.Length - 1);
+        Pop(buf, JackPopAt, new Random(43));
+        return Finish("Jack In The Box", buf, 0.85f);
+    });
+
+    static readonly float[] TuneNotes = [523.25f, 523.25f, 587.33f, 587.33f, 659.25f, 783.99f, 659.25f, 523.25f];
+
+    static void Tune(float[] buf, float at, int notes)
+    {
+        for (int i = 0; i < notes; i++)
+        {
+            float n = TuneNotes[i];
+            Ring(buf, at + i * 0.2f, 0.5f, 0.4f, n, n * 2.76f, n * 5.4f);
+        }
+    }
+
+    static void Pop(float[] buf, float at, Random rng)
+    {
+        Rumble(buf, at, 0.02f, 2f, 2200f, rng, attackSeconds: 0.0005f);
+        Thump(buf, at, 0.09f, 0.8f, 220f, 90f);
+        Burst(buf, at + 0.025f, 0.01f, 1.5f, 1200f, 2f, rng);
+        int start = At(at + 0.02f), n = At(0.9f);
         double phase = 0;
         for (int i = 0; i < n && start + i < buf.Length; i++)
         {
@@ -217,6 +293,5 @@ public static class ThreatSounds
             float p = (float)(phase * Math.Tau);
             buf[start + i] += (MathF.Sin(p) + 0.3f * MathF.Sin(2 * p)) * 0.5f * MathF.Exp(-t * 3.5f);
         }
-        return Finish("Jack In The Box Pop", buf, 0.85f);
-    });
+    }
 }

@@ -27,12 +27,14 @@ public static class LevelKit
     static readonly Action<LevelSite>[] Features =
     [
         WallKit.Build,
+        GhostKit.Build,
         DoorKit.Build,
         PitKit.Build,
         RatKit.Build,
         StationsKit.Build,
         IntroKit.Build,
         SoundKit.Build,
+        HazardKit.Build,
     ];
 
     const float AmbienceVolume = 0.8f;

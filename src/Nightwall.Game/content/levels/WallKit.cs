@@ -19,6 +19,9 @@ public static class WallKit
     // Yaw that turns a part's +z face into the room from the front wall.
     const float FacingFromFront = 180f;
 
+    const int ThreatButtons = 12;
+    const int OtherButtons = 36;
+
     const float ButtonSide = 0.3f;
     const float ButtonDepth = 0.08f;
     const float CapDiameter = 0.2f;
@@ -42,6 +45,9 @@ public static class WallKit
         var buttons = RoomKit.Group("Buttons", site.Logic.Transform, Vector3.Zero);
         var handler = buttons.AddComponent<ButtonHandler>();
         var generator = buttons.AddComponent<ButtonGenerator>();
+        // Every threat hurts or holds the player up wherever they stand, so only about one button in six lets one loose.
+        generator.enemyCount = ThreatButtons;
+        generator.otherNonEnemyCount = OtherButtons;
         int kinds = plan.Steps.Length == 0 ? 0 : plan.Steps.Max(s => s.Length);
         if (plan.Steps.Any(s => s.Length != kinds))
             Log.Error($"Level {site.Root.Name}: its objective steps need walls of different sizes; the wall fits the largest.");

@@ -8,8 +8,8 @@ using Tovrin;
 namespace Nightwall.Game.Content;
 
 /// <summary>
-/// The gameplay scene: the level controller with the three level rooms, the two player variants,
-/// the objective screen and the level-end dialogs.
+/// The gameplay scene: the level controller with the three level rooms, the player variants of the garage,
+/// the objective screen, the pause screen and the level-end dialogs.
 /// </summary>
 public static class GamePlayScene
 {
@@ -22,8 +22,6 @@ public static class GamePlayScene
     public const string FailedLine = "The house keeps you.";
 
     const float BodyHeight = 1.4f;
-    const float InvestigatorEyeHeight = RoomKit.EyeHeight;
-    const float MediumEyeHeight = RoomKit.EyeHeight - 0.08f;
     const float BodyWidth = 0.5f;
     const float FieldOfView = 65f;
     const float FarClip = 60f;
@@ -34,18 +32,26 @@ public static class GamePlayScene
     const float RequiredIconSize = 72f;
     const float RequiredIconGap = 14f;
     const KeyCode DrinkKey = KeyCode.R;
+    const KeyCode ShootKey = KeyCode.F;
 
     public const string SanityCaption = "Sanity";
     public const string WantsCaption = "The pit wants";
     public const string DrinkCaption = "Drink the potion [R]";
+    public const string PauseCaption = "Pause";
+    public const string PausedHeading = "Paused";
+    public const string PausedLine = "The house waits. It is patient.";
     public const string MoveHelp = "Walk with the stick, or W A S D";
     public const string LookHelp = "Drag on the right or move the mouse to look around";
     public const string UseHelp = "Aim at a button on the wall and press Use (E) to push it";
     public const string ThrowHelp = "Throw what you hold with Throw (Q)";
     public const string RunHelp = "Hold Run (Shift) to hurry";
-    public const string KeysLine = "WASD walk  Mouse look  E use / take / drop  Q throw  Shift run  Alt free cursor";
+    public const string KeysLine = "WASD walk  Mouse look  E use / take / drop  Q throw  F shoot  Shift run  Alt free cursor";
 
     static readonly Vector2 TopLeft = new(0f, 1f);
+    static readonly Vector2 TopRight = new(1f, 1f);
+    static readonly Vector2 PauseButtonOffset = new(-24, -150);
+    static readonly Vector2 PauseButtonSize = new(150, 60);
+    static readonly Vector2 PausePanelSize = new(600, 480);
     static readonly Vector2 CoinLabelOffset = new(150, -150);
     static readonly Vector2 FloatingAmountGap = new(WalletKit.LabelSize.X + 8, -20);
     static readonly Color HeartColor = new(0.75f, 0.08f, 0.1f);
@@ -63,7 +69,7 @@ public static class GamePlayScene
     static readonly Color AimColor = new(0.9f, 0.85f, 0.75f, 0.6f);
 
     /// <summary>The HUD pieces the levels and the player variants are wired to.</summary>
-    sealed record Hud(GameObject RequiredItems, Transform SkipButtons, GameObject HurtOverlay, Transform Pieces, UIToggleHandler Toggle);
+    sealed record Hud(GameObject RequiredItems, Transform SkipButtons, GameObject HurtOverlay, Transform Pieces, Button Pause, UIToggleHandler Toggle);
 
     public static void Build()
     {
@@ -78,9 +84,7 @@ public static class GamePlayScene
         manager.levelInfo.Add(WardRoom.Build(1, context));
         manager.levelInfo.Add(NurseryRoom.Build(2, context));
 
-        var investigator = PlayerVariant("Player Investigator", new Color(0.25f, 0.27f, 0.3f), InvestigatorEyeHeight, Flashlight, input);
-        var medium = PlayerVariant("Player Medium", new Color(0.35f, 0.22f, 0.3f), MediumEyeHeight, Lantern, input);
-        (GameObject Player, GameObject Camera)[] variants = [investigator, medium];
+        var variants = Enumerable.Range(0, PlayerVariantKit.Variants.Count).Select(i => PlayerVariant(i, input)).ToArray();
         manager.playersArray.AddRange(variants.Select(v => v.Player));
         // The gameplay camera and the potion's lens are those of the variant that will be switched on, chosen by the
         // controller's own rule (an unknown "SelectedVehicle" plays the first one).
@@ -89,10 +93,12 @@ public static class GamePlayScene
         manager.mainCamera = played.Camera;
         foreach (var bind in context.PlayerBindings) bind(played.Player.Transform);
 
+        GunKit.Build(played.Camera.GetComponent<Camera>()!);
+
         new GameObject("Hurt Feedback").AddComponent<HurtScreen>().HurtImage = hud.HurtOverlay;
         new GameObject("Effects").AddComponent<EffectsHandler>().postProcessProfile = played.Camera.GetComponent<PostProcessProfile>();
 
-        BuildUi(manager);
+        BuildUi(manager, hud.Pause);
     }
 
     /// <summary>One token of the required-items row: the kind's picture, with its tick (hidden) as the first child.</summary>
@@ -108,49 +114,28 @@ public static class GamePlayScene
         return icon;
     });
 
-    static (GameObject Player, GameObject Camera) PlayerVariant(string name, Color body, float eyeHeight, Action<Transform> carry, FirstPersonInput input)
+    /// <summary>A player variant of the garage's list: its body in the run's coat material, its sleeves and its light.</summary>
+    static (GameObject Player, GameObject Camera) PlayerVariant(int index, FirstPersonInput input)
     {
-        var player = new GameObject(name) { Tag = "Player" };
+        var look = PlayerVariantKit.Variants[index];
+        var player = new GameObject("Player " + look.Name) { Tag = "Player" };
         var controller = player.AddComponent<PlayerController>();
         controller.PlayerInput = input;
-        RoomKit.Shape(PrimitiveType.Capsule, "Body", player.Transform, new Vector3(0f, BodyHeight / 2f, 0f), new Vector3(BodyWidth, BodyHeight / 2f, BodyWidth), RoomKit.Surface("Coat", body));
-        var head = RoomKit.Group("MainCamera", player.Transform, new Vector3(0f, eyeHeight, 0f));
+        RoomKit.Shape(PrimitiveType.Capsule, "Body", player.Transform, new Vector3(0f, BodyHeight / 2f, 0f), new Vector3(BodyWidth, BodyHeight / 2f, BodyWidth), PlayerVariantKit.BodyMaterial(index));
+        var head = RoomKit.Group("MainCamera", player.Transform, new Vector3(0f, look.EyeHeight, 0f));
         var camera = head.AddComponent<Camera>();
         camera.FieldOfView = FieldOfView;
         camera.FarClipPlane = FarClip;
         camera.BackgroundColor = Color.Black;
         head.AddComponent<AudioListener>();
         head.AddComponent<PostProcessProfile>();
-        carry(head.Transform);
+        PlayerVariantKit.FirstPersonKit(index, head.Transform);
         controller.CameraTransform = head.Transform;
         var hand = player.AddComponent<InteractionManager>();
         hand.PlayerCamera = camera;
         hand.PlayerInput = input;
         GuideKit.Equip(player, controller.Height, controller.Radius);
         return (player, head);
-    }
-
-    /// <summary>The investigator's torch: a narrow cold beam that shows little else.</summary>
-    static void Flashlight(Transform head)
-    {
-        var go = RoomKit.Group("Flashlight", head, new Vector3(0.18f, -0.15f, 0.1f));
-        var light = go.AddComponent<Light>();
-        light.Type = LightType.Spot;
-        light.Color = new Color(0.85f, 0.9f, 1f);
-        light.Intensity = 1.1f;
-        light.Range = 11f;
-        light.SpotAngle = 38f;
-    }
-
-    /// <summary>The medium's lantern: a warm glow all around, reaching only a few steps.</summary>
-    static void Lantern(Transform head)
-    {
-        var go = RoomKit.Group("Lantern", head, new Vector3(-0.25f, -0.45f, 0.3f));
-        var light = go.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = new Color(1f, 0.7f, 0.4f);
-        light.Intensity = 0.8f;
-        light.Range = 4.5f;
     }
 
     /// <summary>
@@ -189,13 +174,14 @@ public static class GamePlayScene
         hotkey.button = usePotion;
         hotkey.key = DrinkKey;
         usePotion.GameObject.SetActive(false);
+        var pause = UiKit.Button("PauseButton", hud.Transform, PauseCaption, TopRight, PauseButtonOffset, PauseButtonSize);
         UiKit.Label("Keys", hud.Transform, KeysLine, UiTheme.SmallSize, UiTheme.TextDim, UiKit.Bottom, new Vector2(1000, 26), new Vector2(0, 12));
 
         var touch = TouchControls.CreateDefault(null,
             new TouchButtonDef("Interact", "Use", KeyCode.E),
             new TouchButtonDef("Toss", "Throw", KeyCode.Q),
             new TouchButtonDef("Sprint", "Run", KeyCode.LeftShift),
-            new TouchButtonDef("Shoot", "Shoot"));
+            new TouchButtonDef(GunKit.ShootButton, "Shoot", ShootKey));
         var shoot = touch.Transform.Find("ShootButton")!.GameObject;
         shoot.SetActive(false);
 
@@ -220,7 +206,7 @@ public static class GamePlayScene
         black.GameObject.SetActive(false);
         new GameObject("Black Out").AddComponent<BlackOutFadeInOut>().blackScreenImage = black;
 
-        return new Hud(row, skipCanvas.Transform, overlay.GameObject, hud.Transform, toggle);
+        return new Hud(row, skipCanvas.Transform, overlay.GameObject, hud.Transform, pause, toggle);
     }
 
     /// <summary>
@@ -279,7 +265,7 @@ public static class GamePlayScene
         return hand.GameObject;
     }
 
-    static void BuildUi(GameManager manager)
+    static void BuildUi(GameManager manager, Button pauseButton)
     {
         var dialogs = UiKit.Canvas("Dialogs Canvas", DialogSortOrder);
         // The idle-ad countdown under the top-right banner, with its offer panel.
@@ -303,11 +289,34 @@ public static class GamePlayScene
         UiKit.Label("Heading", failed.Panel, FailedHeading, UiTheme.HeadingSize, UiTheme.Failure, UiKit.Middle, new Vector2(620, 60), new Vector2(0, -10));
         UiKit.Label("Line", failed.Panel, FailedLine, UiTheme.BodySize, UiTheme.Text, UiKit.Middle, new Vector2(620, 50), new Vector2(0, -80));
 
+        PauseScreen(t, pauseButton);
+
         manager.objectiveScreen = objective.Root;
         manager.objectiveText = text;
         manager.showObjectiveScreen = true;
         manager.gameCompleteDialog = complete.Root;
         manager.gameFailedDialog = failed.Root;
+    }
+
+    /// <summary>
+    /// The pause screen over the level, with the medium rectangle held while it is up, and its three ways on; the HUD's
+    /// pause button opens it.
+    /// </summary>
+    static void PauseScreen(Transform parent, Button pauseButton)
+    {
+        var buttons = new GameObject("GamePlayButtonHandler").AddComponent<GamePlayButtonHandler>();
+        var screen = Modal("PauseScreen", parent, UiTheme.ModalShade, PausePanelSize);
+        screen.Root.AddComponent<ShowMediumBanner>();
+        UiKit.Label("Heading", screen.Panel, PausedHeading, UiTheme.HeadingSize, UiTheme.Text, UiKit.Top, new Vector2(520, 60), new Vector2(0, -36));
+        UiKit.Label("Line", screen.Panel, PausedLine, UiTheme.SmallSize, UiTheme.TextDim, UiKit.Top, new Vector2(520, 30), new Vector2(0, -96));
+        var resume = UiKit.Button("ResumeButton", screen.Panel, "Resume", UiKit.Middle, new Vector2(0, 10));
+        resume.OnClick.AddPersistent(buttons, nameof(GamePlayButtonHandler.ResumeBtnClicked));
+        var restart = UiKit.Button("RestartButton", screen.Panel, "Restart", UiKit.Middle, new Vector2(0, -80));
+        restart.OnClick.AddPersistent(buttons, nameof(GamePlayButtonHandler.RestartBtnClicked));
+        var home = UiKit.Button("HomeButton", screen.Panel, "Main Menu", UiKit.Middle, new Vector2(0, -170));
+        home.OnClick.AddPersistent(buttons, nameof(GamePlayButtonHandler.BackToHomeBtnClicked));
+        buttons.pauseScreen = screen.Root;
+        pauseButton.OnClick.AddPersistent(buttons, nameof(GamePlayButtonHandler.PauseBtnClicked));
     }
 
     /// <summary>A switched-off full-screen dialog: a shade that blocks the pointer, and a panel on it.</summary>

@@ -79,7 +79,7 @@ public static class MainMenuScene
     public static void Build()
     {
         var sound = new GameObject("SoundManager").AddComponent<SoundManager>();
-        var actions = new GameObject("MenuActions").AddComponent<PlaceholderMenuActions>();
+        var actions = MainMenuButtonsKit.Handler();
         var menu = new GameObject("MenuScreen").AddComponent<MenuScreen>();
         menu.showAdAfterPanels = ShowAdAfterPanels;
         menu.loadingDuration = LoadingSeconds;
@@ -183,7 +183,7 @@ public static class MainMenuScene
     /// The first panel: the game's name, the way in, and the ways to level selection, the garage and the store page;
     /// returns the garage button, which the first-run help points at.
     /// </summary>
-    static Button MainPanel(Transform panel, MenuScreen menu, PlaceholderMenuActions actions, SoundManager sound)
+    static Button MainPanel(Transform panel, MenuScreen menu, MainMenuButtonHandler actions, SoundManager sound)
     {
         UiKit.Picture("Emblem", panel, UiKit.Middle, new Vector2(100, 100), new Vector2(0, 180), Color.White, SpriteFactory.Eye(UiTheme.Text, UiTheme.Accent));
         UiKit.Label("Title", panel, SplashScene.Title, 88, UiTheme.Text, UiKit.Middle, new Vector2(1000, 120), new Vector2(0, 80));
@@ -192,13 +192,14 @@ public static class MainMenuScene
         play.OnClick.AddPersistent(menu, nameof(MenuScreen.OnClick_PlayButton));
 
         var levels = UiKit.Button("LevelsButton", panel, "Levels", UiKit.Middle, new Vector2(-240, -130), SmallButtonSize);
-        levels.OnClick.AddPersistent(actions, nameof(PlaceholderMenuActions.OpenLevelSelection));
+        levels.OnClick.AddPersistent(actions, nameof(MainMenuButtonHandler.startLevelSelection));
         var garage = UiKit.Button("GarageButton", panel, "Garage", UiKit.Middle, new Vector2(0, -130), SmallButtonSize);
-        garage.OnClick.AddPersistent(actions, nameof(PlaceholderMenuActions.OpenGarage));
+        garage.OnClick.AddPersistent(actions, nameof(MainMenuButtonHandler.startGarage));
         // The help overlay presses a copy of this button, which keeps only its bindings: the click is one of them.
         garage.OnClick.AddPersistent(sound, nameof(SoundManager.playButtonClickSound));
         var rate = UiKit.Button("RateButton", panel, "Rate Us", UiKit.Middle, new Vector2(240, -130), SmallButtonSize);
         rate.OnClick.AddPersistent(menu, nameof(MenuScreen.OnClick_RateUsButton));
+        MainMenuButtonsKit.Links(panel, actions);
         return garage;
     }
 
