@@ -2,14 +2,6 @@ using System.Numerics;
 
 namespace Nightwall.Game.Content;
 
-/// <summary>What the player's body does on its spot once it has walked there.</summary>
-public enum OpeningAct
-{
-    Knock,
-    Sit,
-    Search,
-}
-
 /// <summary>
 /// A level's opening scene: where the body walks to and what it does there, the watch point the camera cuts to,
 /// the child of the house who talks (and where it stands), the lines, and the message left on screen afterwards.
