@@ -124,7 +124,7 @@ public static class FrameLoop
         return n;
     }
 
-    /// <summary>What a player does first: OK on the objective, then a few presses on the wall, a second apart.</summary>
+    /// <summary>What a player does first: OK on the objective, the intro and the opening scene, then a few presses on the wall, a second apart.</summary>
     internal static void StartPlaying(World world)
     {
         world.Step(FrameTime);
@@ -132,6 +132,8 @@ public static class FrameLoop
             GameManager.Instance.objectiveOkClickListener();
         // The wall is built by the level's own start, a frame or two later.
         for (int f = 0; f < 60; f++) world.Step(FrameTime);
+        // The intro and the opening scene play before the player has the room.
+        for (int f = 0; f < OpeningFrames && !OpeningSceneOver(); f++) world.Step(FrameTime);
         var buttons = EngineObject.FindObjectsOfType<ButtonDescription>();
         for (int i = 0; i < Math.Min(PressedButtons, buttons.Count); i++)
         {
@@ -173,6 +175,16 @@ public static class FrameLoop
     }
 
     const int PressedButtons = 8;
+    const int OpeningFrames = 60 * 40;
+
+    /// <summary>The opening scene has handed the view back: the body is gone, the player is back, its last word is up.</summary>
+    static bool OpeningSceneOver()
+    {
+        var body = PlayerAnimationAndPositionHandler.Instance;
+        var line = ChatHandler.Instance.Exists() ? ChatHandler.Instance.chatText : null;
+        var player = GameManager.Instance.Exists() ? GameManager.Instance.CurrentPlayer : null;
+        return !body.Exists() || body.animPlayer.Exists() && !body.animPlayer.ActiveSelf && line.Exists() && line.GameObject.ActiveSelf && player.Exists() && player.ActiveSelf;
+    }
     /// <summary>The nursery: its wall lets a ghost and a tornado loose.</summary>
     const int PlayedLevel = 2;
     const ButtonType Hazard = ButtonType.Tornado;

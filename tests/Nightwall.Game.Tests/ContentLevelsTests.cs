@@ -191,6 +191,9 @@ public class ContentLevelsTests : OwnsWorlds
 
         Assert.False(intro.ActiveSelf);
         Assert.False(skip.ActiveSelf);
+        // A skipped intro goes straight on to the opening scene, which hands the view back in its turn.
+        Assert.True(PlayerAnimationAndPositionHandler.Instance!.animPlayer!.ActiveSelf);
+        Assert.True(OpeningScenes.WaitOut(w.World), "the opening scene never handed over to the player");
         Assert.True(UIToggleHandler.Instance!.objectsToDisable.Single().ActiveSelf);
         Assert.Same(GameManager.Instance!.mainCamera, Camera.Main!.GameObject);
         Assert.Empty(w.Errors);
@@ -201,8 +204,9 @@ public class ContentLevelsTests : OwnsWorlds
     {
         var w = Play(0);
         ConfirmObjective(w);
-        // The drink button lives on the HUD, which the intro hides until it ends.
+        // The drink button lives on the HUD, which the intro and the opening scene hide until they end.
         w.Run(IntroKit.Seconds + 0.5f);
+        Assert.True(OpeningScenes.WaitOut(w.World), "the opening scene never handed over to the player");
         var player = GameManager.Instance!.CurrentPlayer!;
         var hand = player.GetComponent<InteractionManager>()!;
         var sanity = SanityHandler.Instance!;

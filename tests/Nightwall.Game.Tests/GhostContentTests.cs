@@ -71,6 +71,7 @@ public class GhostContentTests : OwnsWorlds
         var hud = UIToggleHandler.Instance!.objectsToDisable.Single();
         for (int i = 0; i < 12 * 60 && !hud.ActiveSelf; i++) w.Step();
         Assert.True(hud.ActiveSelf, "the intro never handed over to the player");
+        Assert.True(OpeningScenes.WaitOut(w.World), "the opening scene never handed over to the player");
         var bars = PropsHandler.Instance!.buttonsWall!;
         var gun = GunShooter.instance!;
         var shoot = UIToggleHandler.Instance!.shootBtn!;

@@ -18,6 +18,9 @@ public class RouteContentTests : OwnsWorlds
         var ok = w.World.Scenes.Active.RootObjects.Single(r => r.Name == "Dialogs Canvas").Transform.Find("ObjectiveScreen/Panel/OkButton")!.GameObject;
         Assert.True(w.World.Ui.ClickElement(ok));
         w.World.Step(TestWorld.Frame);
+        // The room is the player's once the intro and the opening scene are over.
+        w.Run(IntroKit.Seconds);
+        Assert.True(OpeningScenes.WaitOut(w.World), "the opening scene never handed over to the player");
         return w;
     }
 

@@ -68,6 +68,7 @@ public static class LevelKit
         info.objectsToEnable.Add(logic);
         CountdownKit.Build(site, info, index);
         SetPieceKit.Build(site, index, info);
+        StoryKit.Build(site, info, index);
         return info;
     }
 

@@ -69,7 +69,7 @@ public static class GamePlayScene
     static readonly Color AimColor = new(0.9f, 0.85f, 0.75f, 0.6f);
 
     /// <summary>The HUD pieces the levels and the player variants are wired to.</summary>
-    sealed record Hud(GameObject RequiredItems, Transform SkipButtons, GameObject HurtOverlay, Transform Pieces, Button Pause);
+    sealed record Hud(GameObject RequiredItems, Transform SkipButtons, GameObject HurtOverlay, Transform Pieces, Button Pause, UIToggleHandler Toggle);
 
     public static void Build()
     {
@@ -79,7 +79,7 @@ public static class GamePlayScene
         var input = new GameObject("First Person Input").AddComponent<FirstPersonInput>();
 
         var hud = BuildHud();
-        var context = new LevelContext(hud.RequiredItems, RequiredIconTemplate(), hud.SkipButtons, hud.Pieces);
+        var context = new LevelContext(hud.RequiredItems, RequiredIconTemplate(), hud.SkipButtons, hud.Pieces, StoryKit.Stage(hud.Toggle));
         manager.levelInfo.Add(CellarRoom.Build(0, context));
         manager.levelInfo.Add(WardRoom.Build(1, context));
         manager.levelInfo.Add(NurseryRoom.Build(2, context));
@@ -206,7 +206,7 @@ public static class GamePlayScene
         black.GameObject.SetActive(false);
         new GameObject("Black Out").AddComponent<BlackOutFadeInOut>().blackScreenImage = black;
 
-        return new Hud(row, skipCanvas.Transform, overlay.GameObject, hud.Transform, pause);
+        return new Hud(row, skipCanvas.Transform, overlay.GameObject, hud.Transform, pause, toggle);
     }
 
     /// <summary>
