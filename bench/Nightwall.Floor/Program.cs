@@ -3,7 +3,7 @@ using System.Globalization;
 using Nightwall.Floor;
 
 // room [msaa] [frames]     the bare raylib room, unthrottled
-// game [msaa] [frames]     a level in play in the game's window, unthrottled (measured after it is in full play)
+// game [msaa] [frames]     a level in play in the game's window, unthrottled (measured once the opening scene is over and play is in full swing)
 // splash [frames]          the splash held still, at the game's frame rate: CPU time a frame
 // compare [rounds]         the three in turn, with and without multisampling, as child processes; medians
 // "shot FILE" after any of the first three saves the last frame as PNG.

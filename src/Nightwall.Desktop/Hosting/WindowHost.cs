@@ -32,6 +32,12 @@ internal static class WindowHost
     /// <summary>Set by the window benchmark to draw as fast as it can instead of at the game's frame rate.</summary>
     internal static bool BenchmarkUnthrottled;
 
+    /// <summary>
+    /// Set by the window benchmark when its run ends on a frame it finds on the way (the frame's number in, true for
+    /// the last), asked before the frame is shown, so the screenshot is of that frame. Null in the game itself.
+    /// </summary>
+    internal static Func<int, bool>? BenchmarkLastFrame;
+
     public static int Run(World world, string? scene, Options options, StopSignal stop, TextWriter stderr)
     {
         if (!DisplayProbe.TryReach(out var noDisplay))
@@ -128,7 +134,7 @@ internal static class WindowHost
             top.Prepare(world, width, height);
             top.Draw(width, height);
             frames++;
-            bool last = options.Frames is { } limit && frames >= limit;
+            bool last = options.Frames is { } limit && frames >= limit || BenchmarkLastFrame?.Invoke(frames) == true;
             if (last && options.ScreenshotPath is not null) screenshotSaved = FrameCapture.Save(options.ScreenshotPath, 1, world.Logger);
             // The game's captures, drawn afresh off-screen at their size once the frame is complete.
             while (app.PendingCaptures.TryDequeue(out var capture)) captures.Save(world, capture);
