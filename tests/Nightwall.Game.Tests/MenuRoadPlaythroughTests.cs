@@ -1,4 +1,6 @@
+using System.Text.Json.Nodes;
 using Nightwall.Engine;
+using Nightwall.Platform.Analytics;
 using Xunit.Abstractions;
 
 namespace Nightwall.Game.Tests;
@@ -12,8 +14,9 @@ public class MenuRoadPlaythroughTests(ITestOutputHelper output)
     [Fact]
     public void A_new_player_walks_the_whole_road_from_the_splash_to_quitting_the_game()
     {
-        using var w = new TestWorld();
-        GameBoot.Install(w.World, new GameBootOptions());
+        using var folder = new TempFolder();
+        using var w = new TestWorld(new FilePrefs(folder.File("prefs.json")));
+        GameBoot.Install(w.World, new GameBootOptions { DataDirectory = folder.Path });
         var player = new PlaythroughPlayer(w);
         w.Load("Splash");
 
@@ -89,8 +92,8 @@ public class MenuRoadPlaythroughTests(ITestOutputHelper output)
         Assert.False(w.World.Application.QuitRequested);
         ClickWhenReady(w, player, "ExitDialog/Panel/YesButton", took: () => w.World.Application.QuitRequested);
 
-        // What that road leaves behind.
-        var prefs = w.Prefs;
+        // What that road leaves behind, read back from the data folder as the next launch would find it.
+        using var prefs = new FilePrefs(folder.File("prefs.json"));
         Assert.Equal(1, prefs.GetInt("UnlockedLevelsCount"));
         Assert.Equal(1000 + bonus - price, prefs.GetInt("TotalCoins"));
         Assert.Equal(1, prefs.GetInt("SelectedLevel"));
@@ -99,7 +102,8 @@ public class MenuRoadPlaythroughTests(ITestOutputHelper output)
         Assert.Equal(1, prefs.GetInt("SelectedVehicle"));
         Assert.Equal(1, prefs.GetInt("UnlockedVehicle1"));
         Assert.Equal(0, prefs.GetInt("UnlockedVehicle2"));
-        var events = w.EventNames;
+        var events = File.ReadAllLines(folder.File(AnalyticsService.FileName)).Select(l => JsonNode.Parse(l)!["name"]!.GetValue<string>()).ToList();
+        Assert.Equal(w.EventNames, events);
         output.WriteLine(string.Join(", ", events));
         Assert.Equal(MenuScreen.panelLeftEvents.Take(presses + 1), events.Where(MenuScreen.panelLeftEvents.Contains));
         Assert.Equal(1, events.Count(e => e == "level_complete0"));
