@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Nightwall.Engine;
+using Nightwall.Game.Content;
 using Nightwall.Platform.Analytics;
 using Xunit.Abstractions;
 
@@ -43,12 +44,14 @@ public class MenuRoadPlaythroughTests(ITestOutputHelper output)
         Assert.Equal(1, w.Prefs.GetInt("SelectedLevel"));
         ConfirmObjective(w, player);
 
-        // Pause and resume: time all but stands still meanwhile and runs again after.
+        // Pause and resume: time all but stands still and the sound is off meanwhile; both come back after.
         ClickWhenReady(w, player, "HUD Canvas/HUD/PauseButton");
         Assert.True(player.RunUntil(() => Clickable(w, Pause + "ResumeButton"), 10f), "the pause screen never offered resume");
         Assert.InRange(Time.TimeScale, 0f, 0.01f);
+        Assert.Equal(0f, AudioListener.Volume);
         ClickWhenReady(w, player, Pause + "ResumeButton", took: () => Time.TimeScale == 1f);
         Assert.Equal(1f, Time.TimeScale);
+        Assert.Equal(1f, AudioListener.Volume);
         player.Step(30);
 
         // Home from the pause.
@@ -80,6 +83,8 @@ public class MenuRoadPlaythroughTests(ITestOutputHelper output)
         ClickWhenReady(w, player, "LevelSelection Canvas/LevelSelectionPanel/LevelButtons/Level 2");
         Assert.True(player.RunUntil(() => w.ActiveScene == "GamePlay", 30f), "selecting the second room did not open it");
         Assert.Equal(1, w.Prefs.GetInt("SelectedLevel"));
+        // The figure bought is the one who walks into the room.
+        Assert.Equal("Player " + PlayerVariantKit.Variants[1].Name, GameManager.Instance!.CurrentPlayer!.Name);
         player.Step(30);
         player.Press(KeyCode.Escape);
         ClickWhenReady(w, player, "ExitDialog/Panel/YesButton");
