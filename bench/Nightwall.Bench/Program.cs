@@ -2,7 +2,8 @@ using BenchmarkDotNet.Running;
 using Nightwall.Bench;
 
 // "frames [scene] [frames]" runs the frame-loop runner; anything else goes to BenchmarkDotNet.
-// "play [frames]" runs it on a level in play: objective confirmed, wall pressed, items falling, rats running.
+// "play [frames]" runs it on a level in play: objective confirmed, wall pressed, items falling, rats running,
+// a ghost chasing the player, the gun firing at it, and a tornado loose once the room has one.
 // "scale [case ...] [--sizes 1000,5000,30000] [--quick]" times the scaling cases at a few sizes each.
 // "soak [seconds]" plays levels for that long in real time and reports the slowest frame after the warm-up.
 // "prefs [frames]" times the headless frames that save the preference file against those that do not.

@@ -54,6 +54,81 @@ public class AllocationTests
         Assert.Equal(0, allocated);
     }
 
+    [Fact]
+    public void SwitchingAnObjectWithChildrenOffAndOn_AllocatesNothing()
+    {
+        using var t = new TestWorld();
+        GameObject? gun = null;
+        t.Scene(() =>
+        {
+            // A gun model that blinks off and on with every shot: parts under it, a behaviour on it.
+            gun = new GameObject("Gun");
+            gun.AddComponent<Busy>();
+            for (int i = 0; i < 6; i++)
+            {
+                var part = new GameObject("Part" + i);
+                part.Transform.SetParent(gun.Transform);
+                part.AddComponent<Busy>();
+            }
+        });
+        for (int i = 0; i < 4; i++)
+        {
+            gun!.SetActive(false);
+            t.Step();
+            gun.SetActive(true);
+            t.Step();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            gun!.SetActive(false);
+            t.World.Step(1f / 60);
+            gun.SetActive(true);
+            t.World.Step(1f / 60);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(gun!.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void APooledTriggerSwitchedOffAndOnAgain_AllocatesNothing()
+    {
+        using var t = new TestWorld();
+        GameObject? bullet = null;
+        t.Scene(() =>
+        {
+            var wall = new GameObject("Wall");
+            wall.AddComponent<BoxCollider>().Size = new Vector3(4, 4, 0.2f);
+            bullet = new GameObject("Bullet");
+            bullet.Transform.Position = new Vector3(0, 0, -1);
+            var trigger = bullet.AddComponent<SphereCollider>();
+            trigger.Radius = 0.1f;
+            trigger.IsTrigger = true;
+        });
+        for (int i = 0; i < 4; i++)
+        {
+            bullet!.SetActive(false);
+            t.Step();
+            bullet.SetActive(true);
+            t.Step();
+        }
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 20; i++)
+        {
+            bullet!.SetActive(false);
+            t.World.Step(1f / 60);
+            bullet.SetActive(true);
+            t.World.Step(1f / 60);
+        }
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+    }
+
     sealed class Tools : Behaviour
     {
         public int clicks;

@@ -82,6 +82,38 @@ public class PhysicsCallbackTests
         Assert.Equal(new[] { "Zone.Enter(Crate)", "Crate.Enter(Zone)" }, t.Journal);
     }
 
+    public enum WhileOff { Nothing, Moved, Grown, MadeSolid }
+
+    [Theory]
+    [InlineData(WhileOff.Nothing, new[] { "Zone.Enter(A)" })]
+    [InlineData(WhileOff.Moved, new[] { "Zone.Enter(B)" })]
+    [InlineData(WhileOff.Grown, new[] { "Zone.Enter(A)", "Zone.Enter(B)" })]
+    [InlineData(WhileOff.MadeSolid, new string[0])]
+    public void ATriggerSwitchedOffAndOnAgain_MeetsWhatItsShapeOverlapsWhereItNowStands(WhileOff change, string[] expected)
+    {
+        using var t = new TestWorld();
+        var zone = PhysicsScene.Box("Zone", Vector3.Zero, Vector3.One, trigger: true);
+        PhysicsScene.Box("A", Vector3.Zero, new Vector3(0.5f, 0.5f, 0.5f));
+        PhysicsScene.Box("B", new Vector3(5, 0, 0), new Vector3(0.5f, 0.5f, 0.5f));
+        t.Step(2, Fixed);
+        zone.GameObject.SetActive(false);
+        t.Step(2, Fixed);
+        t.Journal.Clear();
+
+        switch (change)
+        {
+            case WhileOff.Moved: zone.Transform.Position = new Vector3(5, 0, 0); break;
+            case WhileOff.Grown: zone.Size = new Vector3(12, 1, 1); break;
+            case WhileOff.MadeSolid: zone.IsTrigger = false; break;
+        }
+        zone.GameObject.SetActive(true);
+        t.Step(1, Fixed);
+
+        Assert.Equal(expected, PhysicsScene.Of(t, "Zone").OrderBy(e => e, StringComparer.Ordinal));
+        bool seen = Physics.Raycast(new Vector3(0, 5, 0), new Vector3(0, -1, 0), out var hit, 10f, hitTriggers: true) && hit.Collider == zone;
+        Assert.Equal(change != WhileOff.Moved, seen);
+    }
+
     public enum Ending { DisableTrigger, DisableOther, DeactivateOther, DestroyOther, DestroyTriggerObject, TriggerTurnsSolid }
 
     [Theory]

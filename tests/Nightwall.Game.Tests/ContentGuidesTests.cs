@@ -66,6 +66,9 @@ public class ContentGuidesTests : OwnsWorlds
     {
         var w = Play(1);
         var follower = Root(1).GetComponentInChildren<ThirdPersonNavMeshFollow>()!;
+        // The player has the room once the intro and the opening scene are over.
+        w.Run(IntroKit.Seconds);
+        Assert.True(OpeningScenes.WaitOut(w.World), "the opening scene never handed over to the player");
         w.Run(2f);
         Assert.False(follower.isFollowing);
         var resting = follower.Transform.Position;
@@ -110,6 +113,7 @@ public class ContentGuidesTests : OwnsWorlds
     {
         var w = Play(2);
         w.Run(IntroKit.Seconds + 1f);   // the intro flight hides the HUD
+        Assert.True(OpeningScenes.WaitOut(w.World), "the opening scene never handed over to the player"); // and so does the opening scene
         var button = EngineObject.FindObjectsOfType<MultipleFunctionsHandler>().Single();
         var guide = Player.GetComponentInChildren<MapLiveNavigationSystem>(true)!;
         Assert.False(guide.GameObject.ActiveSelf);

@@ -59,8 +59,8 @@ public class ContentLevelsTests : OwnsWorlds
         Assert.Equal(rows.Length, rows.Select(r => r.buttonType).Distinct().Count());
         Assert.Equal(rows.Length, rows.Select(r => r.itemImage).Distinct().Count());
         Assert.All(rows, r => Assert.NotNull(r.itemImage));
-        // Of the threats only the trap comes out of the hatch; the others come into the room by their activators.
-        Assert.All(rows.Where(r => r.isEnemy), r => Assert.Equal(r.buttonType == ButtonType.Trap, r.buttonItemPrefab is not null));
+        // Of the threats only the trap and the ghost come out of the hatch; the others come into the room by their activators.
+        Assert.All(rows.Where(r => r.isEnemy), r => Assert.Equal(r.buttonType is ButtonType.Trap or ButtonType.Ghost, r.buttonItemPrefab is not null));
         Assert.Contains(rows, r => r.buttonType == ButtonType.Potion1 && !r.isEnemy);
         Assert.Empty(w.Errors);
     }
@@ -191,6 +191,9 @@ public class ContentLevelsTests : OwnsWorlds
 
         Assert.False(intro.ActiveSelf);
         Assert.False(skip.ActiveSelf);
+        // A skipped intro goes straight on to the opening scene, which hands the view back in its turn.
+        Assert.True(PlayerAnimationAndPositionHandler.Instance!.animPlayer!.ActiveSelf);
+        Assert.True(OpeningScenes.WaitOut(w.World), "the opening scene never handed over to the player");
         Assert.True(UIToggleHandler.Instance!.objectsToDisable.Single().ActiveSelf);
         Assert.Same(GameManager.Instance!.mainCamera, Camera.Main!.GameObject);
         Assert.Empty(w.Errors);
@@ -201,8 +204,9 @@ public class ContentLevelsTests : OwnsWorlds
     {
         var w = Play(0);
         ConfirmObjective(w);
-        // The drink button lives on the HUD, which the intro hides until it ends.
+        // The drink button lives on the HUD, which the intro and the opening scene hide until they end.
         w.Run(IntroKit.Seconds + 0.5f);
+        Assert.True(OpeningScenes.WaitOut(w.World), "the opening scene never handed over to the player");
         var player = GameManager.Instance!.CurrentPlayer!;
         var hand = player.GetComponent<InteractionManager>()!;
         var sanity = SanityHandler.Instance!;

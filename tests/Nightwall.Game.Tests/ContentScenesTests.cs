@@ -146,8 +146,11 @@ public class ContentScenesTests : OwnsWorlds
         Assert.True(ambience.IsPlaying);
         Assert.Contains(w.Audio.Played, p => p.Clip == GameSettings.getButtonClickSound()!.Name);
 
-        // The intro flies once round the room at normal speed, then hands the view to the player.
+        // The intro flies once round the room at normal speed; the opening scene that follows watches through the
+        // objective camera, then hands the view to the player.
         w.Run(IntroKit.Seconds + 0.5f);
+        Assert.Same(CameraPositionController.Instance!.objectiveCam, Camera.Main!.GameObject);
+        Assert.True(OpeningScenes.WaitOut(w.World), "the opening scene never handed over to the player");
         Assert.Same(manager.mainCamera, Camera.Main!.GameObject);
         Assert.Empty(w.Errors);
     }

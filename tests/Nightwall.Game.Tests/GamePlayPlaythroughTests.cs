@@ -16,10 +16,10 @@ public class GamePlayPlaythroughTests(ITestOutputHelper output)
         Assert.False(GameManager.Instance!.objectiveScreen!.ActiveSelf);
         Assert.Equal(1f, Time.TimeScale);
 
-        // The intro flies through the room with the HUD hidden, then hands the view to the player.
+        // The intro flies through the room with the HUD hidden, the opening scene plays, then hands the view to the player.
         var hud = UIToggleHandler.Instance!.objectsToDisable.Single();
         Assert.False(hud.ActiveSelf);
-        Assert.True(player.RunUntil(() => hud.ActiveSelf, 12f), "the intro never handed over to the player");
+        IntoPlay(player);
         Assert.Same(GameManager.Instance.mainCamera, Camera.Main!.GameObject);
 
         var locks = PropsHandler.Instance!.locks;
@@ -95,7 +95,7 @@ public class GamePlayPlaythroughTests(ITestOutputHelper output)
         for (int step = 0; step < 3; step++) player.CompleteStep();
         Assert.True(player.RunUntil(() => w.ActiveScene == "GameComplete", 20f), "the level never ended");
         Assert.Contains($"level_complete{level}", AnalyticsService.Current.Events.Select(e => e.Name));
-        output.WriteLine($"level {level}: {player.Presses} presses, {player.Deliveries} deliveries, {player.Stolen} stolen, {player.Seconds:0.0} s played, {player.ThreatsReleased} threats");
+        output.WriteLine($"level {level}: {player.Presses} presses, {player.Deliveries} deliveries, {player.Stolen} stolen, {player.Seconds:0.0} s played, {player.ThreatsReleased} threats, {player.GhostsShot} ghosts shot, sanity {SanityHandler.Instance!.currentHealth}");
         Assert.Empty(w.Errors);
     }
 
@@ -111,11 +111,32 @@ public class GamePlayPlaythroughTests(ITestOutputHelper output)
         return player;
     }
 
-    /// <summary>Plays through the intro until the HUD is back and the player has the view; returns the HUD.</summary>
+    /// <summary>
+    /// Plays through the intro and the level's opening scene until the HUD is back and the player has the view,
+    /// before anything on the wall is pressed; returns the HUD.
+    /// </summary>
     static GameObject IntoPlay(PlaythroughPlayer player)
     {
         var hud = UIToggleHandler.Instance!.objectsToDisable.Single();
-        Assert.True(player.RunUntil(() => hud.ActiveSelf, 12f), "the intro never handed over to the player");
+        var manager = GameManager.Instance!;
+        var firstPerson = manager.CurrentPlayer!;
+        var body = PlayerAnimationAndPositionHandler.Instance!.animPlayer!;
+        int presses = player.Presses;
+
+        // The intro ends in the opening scene: the body acts on its spot under the objective camera while the lines are typed.
+        Assert.True(player.RunUntil(() => body.ActiveSelf, 12f), "the opening scene never started");
+        Assert.False(firstPerson.ActiveSelf);
+        Assert.False(hud.ActiveSelf);
+        Assert.Same(CameraPositionController.Instance!.objectiveCam, Camera.Main!.GameObject);
+        Assert.True(player.RunUntil(() => ChatingSystem.Instance!.firstPersonBox!.GameObject.ActiveSelf, 1f), "nobody spoke");
+
+        // It hands back: the player where the level starts, the gameplay camera and the HUD.
+        Assert.True(player.RunUntil(() => hud.ActiveSelf && firstPerson.ActiveSelf, 15f), "the opening scene never handed over to the player");
+        Assert.False(body.ActiveSelf);
+        Assert.Same(manager.mainCamera, Camera.Main!.GameObject);
+        var start = manager.levelInfo[manager.currentLevelNo].playerPosition!.Position;
+        Assert.True(Vector3.Distance(start, firstPerson.Transform.Position) < 0.05f, $"the player came back at {firstPerson.Transform.Position}, not at the start {start}");
+        Assert.Equal(presses, player.Presses);
         return hud;
     }
 }

@@ -16,6 +16,9 @@ sealed class HudStage
     public bool ShowIntro = true;
     public bool ShowObjectiveScreen;
 
+    /// <summary>More authoring, run at the end of the stage's builder.</summary>
+    public Action<HudStage>? Author;
+
     /// <summary>Seconds the intro's animation runs before its closing event.</summary>
     public float IntroSeconds = 3f;
 
@@ -133,6 +136,7 @@ sealed class HudStage
         Skip = SkipButton.AddComponent<Button>();
         Skip.OnClick.AddPersistent(Intro, nameof(StartingAnimHandler.skipBtnPressed));
         Intro.skipBtn = SkipButton;
+        Author?.Invoke(this);
     }
 
     static AnimatorController IntroController(float seconds)

@@ -129,8 +129,8 @@ public class MenuRoadPlaythroughTests(ITestOutputHelper output)
     static void ConfirmObjective(TestWorld w, PlaythroughPlayer player)
     {
         ClickWhenReady(w, player, "Dialogs Canvas/ObjectiveScreen/Panel/OkButton", 30f);
-        var hud = UIToggleHandler.Instance!.objectsToDisable.Single();
-        Assert.True(player.RunUntil(() => hud.ActiveSelf, 12f), "the intro never handed over to the player");
+        // The intro flies through the room, the level's opening scene plays, and the view comes back to the player.
+        Assert.True(player.RunUntil(OpeningScenes.HandedBack, 12f + OpeningScenes.MaxSeconds), "the intro never handed over to the player");
     }
 
     /// <summary>

@@ -47,12 +47,13 @@ public sealed class ModalPanelInputTests : IDisposable
 
         public void OkOnTheObjective() => Assert.True(W.World.Ui.ClickElement(Dialogs.Find("ObjectiveScreen/Panel/OkButton")!.GameObject));
 
-        /// <summary>Runs the intro until it hands the view to the player.</summary>
+        /// <summary>Runs the intro, and the opening scene after it, until they hand the view to the player.</summary>
         public void UntilInPlay()
         {
             var hud = UIToggleHandler.Instance!.objectsToDisable.Single();
             for (int i = 0; i < 15 * 60 && !hud.ActiveSelf; i++) W.World.Step(Frame);
             Assert.True(hud.ActiveSelf, "the intro never handed over to the player");
+            Assert.True(OpeningScenes.WaitOut(W.World), "the opening scene never handed over to the player");
         }
 
         /// <summary>How far the player walks in a second with W held.</summary>

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightwall.Engine;
+using Nightwall.Game.Ads;
 using Nightwall.Platform.FirstPerson;
 
 namespace Nightwall.Game.Tests;
@@ -63,6 +64,9 @@ sealed class PlaythroughPlayer
     static Vector3 Eye => Controller.CameraTransform!.Position;
 
     static Vector3 Feet => Player.Transform.Position;
+
+    /// <summary>Ghosts shot dead.</summary>
+    public int GhostsShot { get; private set; }
 
     /// <summary>Seconds of real time played.</summary>
     public float Seconds { get; private set; }
@@ -206,6 +210,7 @@ sealed class PlaythroughPlayer
             Assert.True(button is not null, $"no button left to try in step {step}, and none known to give {string.Join(", ", wanted)}");
             var item = PressButton(button);
             _learned[button] = item?.Type;
+            ShootGhosts();
             if (item is not null && wanted.Contains(item.Type)) Deliver(item);
         }
     }
@@ -249,6 +254,28 @@ sealed class PlaythroughPlayer
         if (BarsUp) ThreatsReleased++;
         return NewItems().SingleOrDefault();
     }
+
+    /// <summary>While the gun is out, turns on the ghost and fires with F until the fight is over.</summary>
+    void ShootGhosts()
+    {
+        var gun = GunShooter.instance;
+        float started = Seconds;
+        while (gun.Exists() && gun.ghostActive)
+        {
+            Assert.True(Seconds - started < 30f, "the ghost fight lasted more than 30 s");
+            var ghost = EngineObject.FindObjectsOfType<Ghost>().FirstOrDefault(g => !g.isDead);
+            Assert.True(ghost is not null, "the gun is out with no living ghost to shoot");
+            LookAt(() => ghost.Exists() ? ghost.Transform.Position + GhostChest : Eye + Controller.CameraTransform!.Forward);
+            Press(KeyCode.F);
+            Step(12);
+            if (!ghost.isDead) continue;
+            GhostsShot++;
+            // Its body stands where it fell until it is gone, in the way of the centre ray.
+            Assert.True(RunUntil(() => !ghost.Exists(), Ghost.removeDelay + 0.5f), "a dead ghost was never removed");
+        }
+    }
+
+    static readonly Vector3 GhostChest = new(0f, 1.1f, 0f);
 
     IEnumerable<ItemDescription> NewItems()
     {

@@ -37,6 +37,10 @@ public class TutorialContentTests
         Assert.False(touch.IsShown);
         var hud = UIToggleHandler.Instance!.objectsToDisable.Single();
         Assert.True(player.RunUntil(() => hud.ActiveSelf, 12f), "the intro never handed over to the player");
+        // The level's opening scene comes between the intro and the player, and hides the controls while it plays.
+        Assert.True(player.RunUntil(() => !touch.IsShown, 1f), "the opening scene never started");
+        Assert.True(player.RunUntil(OpeningScenes.HandedBack, OpeningScenes.MaxSeconds), "the opening scene never handed over to the player");
+        Assert.True(help.ActiveSelf);
         Assert.True(touch.IsShown);
         Assert.All(buttons, b => Assert.False(b.ActiveSelf));
         Assert.True(touch.Transform.Find("Hand Walk")!.GameObject.ActiveSelf);

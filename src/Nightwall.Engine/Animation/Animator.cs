@@ -731,7 +731,14 @@ public sealed class Animator : Behaviour
         for (int g = 0; g < GoalCount; g++)
         {
             if (graph.Bones[g] is not { IsDestroyed: false } bone) continue;
-            if (_ikPositionWeight[g] > 0f) bone.Position = Vector3.Lerp(bone.Position, _ikPosition[g], _ikPositionWeight[g]);
+            if (_ikPositionWeight[g] > 0f)
+            {
+                var goal = Vector3.Lerp(bone.Position, _ikPosition[g], _ikPositionWeight[g]);
+                // A limb bends its two bones to bring the end there; a bone with no limb above it is moved there.
+                if (graph.LimbUpper[g] is { IsDestroyed: false } upper && graph.LimbMiddle[g] is { IsDestroyed: false } middle)
+                    TwoBoneIK.Solve(upper, middle, bone, goal);
+                else bone.Position = goal;
+            }
             if (_ikRotationWeight[g] > 0f) bone.Rotation = Quaternion.Slerp(bone.Rotation, _ikRotation[g], _ikRotationWeight[g]);
         }
         if (_lookAtWeight > 0f && graph.Bones[AnimatorGraph.HeadBone] is { IsDestroyed: false } head)

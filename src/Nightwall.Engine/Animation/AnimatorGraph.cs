@@ -69,6 +69,10 @@ internal sealed class AnimatorGraph
     /// <summary>The four IK goal bones by <see cref="AvatarIKGoal"/>, then the head that looks at the look-at point.</summary>
     public readonly Transform?[] Bones = new Transform?[BoneCount];
 
+    /// <summary>Per IK goal, the two bones above the goal bone when both lie below the animator's object: the limb the IK pass bends.</summary>
+    public readonly Transform?[] LimbUpper = new Transform?[BoneCount];
+    public readonly Transform?[] LimbMiddle = new Transform?[BoneCount];
+
     public bool HasIKPass;
 
     public static AnimatorGraph Build(AnimatorController controller, Animator animator)
@@ -169,10 +173,24 @@ internal sealed class AnimatorGraph
             {
                 Bind(bone, TrackProperty.Position);
                 Bind(bone, TrackProperty.Rotation);
+                if (b != HeadBone && bone.Parent is { } middle && middle.Parent is { } upper && upper != animator.Transform && IsBelow(upper, animator.Transform))
+                {
+                    g.LimbMiddle[b] = middle;
+                    g.LimbUpper[b] = upper;
+                    Bind(middle, TrackProperty.Rotation);
+                    Bind(upper, TrackProperty.Rotation);
+                }
             }
         }
         g.Pose.Seal();
         return g;
+    }
+
+    static bool IsBelow(Transform t, Transform root)
+    {
+        for (var p = t.Parent; p is not null; p = p.Parent)
+            if (p == root) return true;
+        return false;
     }
 
     static AnimatorMachineNode BuildMachine(AnimatorGraph g, AnimatorStateMachine machine, AnimatorMachineNode? parent, string path,

@@ -12,6 +12,7 @@ public sealed class HandOverQueue
     readonly object _gate = new();
     readonly Logger _logger;
     readonly List<IBackgroundWorker> _workers = new();
+    IBackgroundWorker[] _workerSnapshot = [];
     List<Entry> _queue = new();
     List<Entry> _draining = new();
     int _inFlight;
@@ -50,7 +51,11 @@ public sealed class HandOverQueue
             _queue.Clear();
             Monitor.PulseAll(_gate);
         }
-        lock (_workers) _workers.Clear();
+        lock (_workers)
+        {
+            _workers.Clear();
+            _workerSnapshot = [];
+        }
     }
 
     public int Pending
@@ -76,7 +81,11 @@ public sealed class HandOverQueue
     {
         ArgumentNullException.ThrowIfNull(worker);
         lock (_workers)
-            if (!_workers.Contains(worker)) _workers.Add(worker);
+            if (!_workers.Contains(worker))
+            {
+                _workers.Add(worker);
+                _workerSnapshot = [.. _workers];
+            }
     }
 
     /// <summary>
@@ -165,8 +174,9 @@ public sealed class HandOverQueue
                 }
                 if (_stopWaiting) return false;
             }
+            // Taken afresh only when a worker is named: each frame's wait makes no garbage.
             IBackgroundWorker[] workers;
-            lock (_workers) workers = _workers.ToArray();
+            lock (_workers) workers = _workerSnapshot;
             bool quiet = true;
             foreach (var w in workers)
             {

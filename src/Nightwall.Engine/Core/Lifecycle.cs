@@ -16,6 +16,11 @@ internal sealed class Lifecycle
     readonly PriorityQueue<EngineObject, (double Due, long Order)> _timedDestroys = new();
     long _timedOrder;
     readonly List<GameObject> _built = new();
+
+    // Lists lent out for one activation or deactivation at a time; a callback inside may switch more objects, so
+    // each nested pass takes its own.
+    readonly Stack<List<GameObject>> _spareObjects = new();
+    readonly Stack<List<Transform>> _spareChildren = new();
     int _buildDepth;
     long _creationCounter;
 
@@ -103,14 +108,16 @@ internal sealed class Lifecycle
 
     void WakeAll(IReadOnlyList<GameObject> objects)
     {
-        foreach (var go in objects)
+        for (int k = 0; k < objects.Count; k++)
         {
+            var go = objects[k];
             if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
             var comps = go.Components;
             for (int i = 0; i < comps.Count; i++) Wake(comps[i]);
         }
-        foreach (var go in objects)
+        for (int k = 0; k < objects.Count; k++)
         {
+            var go = objects[k];
             if (go.IsDestroyed || !go.ActiveInHierarchy) continue;
             var comps = go.Components;
             for (int i = 0; i < comps.Count; i++)
@@ -205,9 +212,17 @@ internal sealed class Lifecycle
         if (_buildDepth > 0) return;
         if (active)
         {
-            var list = new List<GameObject>();
-            CollectActive(root, list);
-            WakeAll(list);
+            var list = _spareObjects.Count > 0 ? _spareObjects.Pop() : new List<GameObject>();
+            try
+            {
+                CollectActive(root, list);
+                WakeAll(list);
+            }
+            finally
+            {
+                list.Clear();
+                _spareObjects.Push(list);
+            }
         }
         else DeactivateSubtree(root, includeInactive: false);
     }
@@ -216,7 +231,8 @@ internal sealed class Lifecycle
     {
         if (!go.ActiveSelf) return;
         into.Add(go);
-        foreach (var c in go.Transform.Children) CollectActive(c.GameObject, into);
+        var children = go.Transform.Children;
+        for (int i = 0; i < children.Count; i++) CollectActive(children[i].GameObject, into);
     }
 
     void DeactivateSubtree(GameObject go, bool includeInactive)
@@ -232,8 +248,21 @@ internal sealed class Lifecycle
             }
             else if (c.Awoken) c.OnLive(false);
         }
-        foreach (var child in go.Transform.Children.ToArray())
-            if (includeInactive || child.GameObject.ActiveSelf) DeactivateSubtree(child.GameObject, includeInactive);
+        var live = go.Transform.Children;
+        if (live.Count == 0) return;
+        // A snapshot: switching a child off may move or destroy its siblings.
+        var children = _spareChildren.Count > 0 ? _spareChildren.Pop() : new List<Transform>();
+        try
+        {
+            for (int i = 0; i < live.Count; i++) children.Add(live[i]);
+            foreach (var child in children)
+                if (includeInactive || child.GameObject.ActiveSelf) DeactivateSubtree(child.GameObject, includeInactive);
+        }
+        finally
+        {
+            children.Clear();
+            _spareChildren.Push(children);
+        }
     }
 
     // ---- destruction ----

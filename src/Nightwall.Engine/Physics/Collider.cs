@@ -18,6 +18,11 @@ public abstract class Collider : Behaviour
     // Kept by the physics world.
     internal ColliderShape? Shape;
     internal Jitter2.Dynamics.RigidBody? StaticBody;
+
+    // A static collider switched off keeps its emptied body and its shape here, to take them up again when it is
+    // switched back on with the same geometry: a pooled object then costs the physics world nothing new.
+    internal Jitter2.Dynamics.RigidBody? ParkedBody;
+    internal ColliderShape? ParkedShape;
     internal Rigidbody? Owner;
     internal bool Live;
     internal bool GeometryDirty = true;
@@ -62,6 +67,8 @@ public abstract class Collider : Behaviour
     public Rigidbody? AttachedRigidbody => Owner ?? GetComponentInParent<Rigidbody>();
 
     internal override void OnLive(bool live) => World.Physics.SetColliderLive(this, live);
+
+    internal override void OnTornDown() => Physics?.Unpark(this);
 
     /// <summary>Size of the physics shape after scaling; equal dimensions mean the shape need not be rebuilt.</summary>
     internal abstract Vector3 ScaledDimensions(Vector3 lossyScale);

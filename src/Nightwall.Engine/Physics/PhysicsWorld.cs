@@ -529,7 +529,13 @@ public sealed class PhysicsWorld
         var w = NativeWorld();
         if (owner is not null && owner.Native is null) CreateBody(owner);
         Frame(c, owner, out var dims, out var localT, out var localR, out var worldP, out var worldR);
-        var shape = new ColliderShape(c, c.CreateShape(dims), localT, JMatrix.CreateFromQuaternion(localR));
+        var parked = c.ParkedBody;
+        bool reuse = owner is null && parked is not null && c.ParkedShape is not null && !c.GeometryDirty
+            && dims == c.Dims && Near(localT, c.LocalTranslation) && Near(localR, c.LocalRotation);
+        if (!reuse) Unpark(c);
+        var shape = reuse ? c.ParkedShape! : new ColliderShape(c, c.CreateShape(dims), localT, JMatrix.CreateFromQuaternion(localR));
+        c.ParkedBody = null;
+        c.ParkedShape = null;
         c.Shape = shape;
         c.Owner = owner;
         c.Dims = dims;
@@ -552,7 +558,7 @@ public sealed class PhysicsWorld
             QueueBody(owner);
             return;
         }
-        var sb = w.CreateRigidBody();
+        var sb = reuse ? parked! : w.CreateRigidBody();
         sb.Tag = c;
         sb.Friction = DefaultFriction;
         sb.MotionType = MotionType.Static;
@@ -574,9 +580,24 @@ public sealed class PhysicsWorld
         }
         else if (c.StaticBody is { } sb)
         {
-            _native!.World.Remove(sb);
+            Unpark(c);
+            if (c.IsDestroyed) _native!.World.Remove(sb);
+            else
+            {
+                sb.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+                c.ParkedBody = sb;
+                c.ParkedShape = shape;
+            }
         }
         Forget(c, requeue);
+    }
+
+    /// <summary>Lets go of the body and shape a switched-off static collider kept.</summary>
+    internal void Unpark(Collider c)
+    {
+        if (c.ParkedBody is { } parked && _native is not null) _native.World.Remove(parked);
+        c.ParkedBody = null;
+        c.ParkedShape = null;
     }
 
     /// <summary>Drops the collider's link to its shape; the next sync makes a fresh one if it is still live.</summary>

@@ -7,14 +7,17 @@ public sealed class Coroutine : CustomYieldInstruction
 {
     internal enum WaitKind { None, NextFrame, Scaled, Realtime, Fixed, EndOfFrame, Custom, Routine }
 
-    readonly Stack<IEnumerator> _stack = new();
+    // The routine running now, and the ones that wait for it to finish; most routines never nest, so the stack of
+    // waiting ones is made only when one does.
+    IEnumerator? _top;
+    Stack<IEnumerator>? _waiting;
     readonly RoutineRunner _runner;
 
     internal Coroutine(RoutineRunner runner, Behaviour owner, IEnumerator body)
     {
         _runner = runner;
         Owner = owner;
-        _stack.Push(body);
+        _top = body;
     }
 
     public Behaviour Owner { get; }
@@ -37,7 +40,8 @@ public sealed class Coroutine : CustomYieldInstruction
     {
         if (IsDone) return;
         IsDone = true;
-        _stack.Clear();
+        _top = null;
+        _waiting?.Clear();
         Owner.Routines?.Remove(this);
     }
 
@@ -46,7 +50,7 @@ public sealed class Coroutine : CustomYieldInstruction
     {
         while (!IsDone)
         {
-            var top = _stack.Peek();
+            var top = _top!;
             bool moved;
             try
             {
@@ -61,8 +65,8 @@ public sealed class Coroutine : CustomYieldInstruction
             if (IsDone) return; // stopped from inside
             if (!moved)
             {
-                _stack.Pop();
-                if (_stack.Count == 0) { Stop(); return; }
+                if (_waiting is not { Count: > 0 }) { Stop(); return; }
+                _top = _waiting.Pop();
                 continue;
             }
             Frame = time.FrameCount;
@@ -98,7 +102,8 @@ public sealed class Coroutine : CustomYieldInstruction
                     Custom = c;
                     return;
                 case IEnumerator nested:
-                    _stack.Push(nested);
+                    (_waiting ??= new Stack<IEnumerator>()).Push(top);
+                    _top = nested;
                     continue;
                 default:
                     Kind = WaitKind.NextFrame;

@@ -24,6 +24,10 @@ public class AdTimer : Behaviour
     const float secondsPerMinute = 60f;
     const float defaultPeriod = 60f;
 
+    // A count every second: its texts and its wait are made once.
+    static readonly ClockTextTable s_texts = new(TextFormat);
+    static readonly WaitForSeconds s_count = new(secondsPerCount);
+
     // The countdown sits under the top-right banner; the panel in the middle of the screen.
     static readonly Vector2 topRight = new(1f, 1f);
     static readonly Vector2 textSize = new(240, 36);
@@ -114,7 +118,7 @@ public class AdTimer : Behaviour
     {
         int minutes = (int)MathF.Floor(t / secondsPerMinute);
         int seconds = (int)MathF.Floor(t % secondsPerMinute);
-        if (timerText.Exists()) timerText.Value = string.Format(CultureInfo.InvariantCulture, TextFormat, minutes, seconds);
+        if (timerText.Exists()) timerText.Value = s_texts.Text(minutes, seconds);
     }
 
     public void OpenPanel()
@@ -162,7 +166,7 @@ public class AdTimer : Behaviour
                 continue;
             }
             UpdateTimerText(t);
-            yield return new WaitForSeconds(secondsPerCount);
+            yield return s_count;
             currentTime -= secondsPerCount;
         }
     }

@@ -102,9 +102,7 @@ public class Timer : Behaviour
     {
         // Time past zero (an interval that does not divide the countdown) reads as zero, never as a negative clock.
         var span = TimeSpan.FromMilliseconds(Math.Round(Math.Max(0.0, CurrentTime) * 1000.0));
-        string text = isCheckPointFormat
-            ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", span.Hours, span.Minutes, span.Seconds)
-            : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", span.Minutes, span.Seconds);
+        string text = ClockText(span, isCheckPointFormat);
 
         float t = CurrentTime;
         if (t <= hurryUntil && isHurry)
@@ -134,5 +132,17 @@ public class Timer : Behaviour
         Log.Info(timesUpLine);
         if (GameManager.Instance.Exists()) GameManager.Instance.levelFailed();
         else Log.Error("Timer: the time is up, but there is no level controller to fail the level.");
+    }
+
+    static readonly ClockTextTable s_short = new("{0:D2}:{1:D2}");
+    static readonly ClockTextTable s_long = new("00:{0:D2}:{1:D2}");
+
+    // Under an hour the table's texts; from an hour on the long form with its hours.
+    static string ClockText(TimeSpan span, bool withHours)
+    {
+        if (span.TotalHours >= 1) return withHours
+            ? string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}:{2:D2}", span.Hours, span.Minutes, span.Seconds)
+            : string.Format(CultureInfo.InvariantCulture, "{0:D2}:{1:D2}", span.Minutes, span.Seconds);
+        return (withHours ? s_long : s_short).Text(span.Minutes, span.Seconds);
     }
 }

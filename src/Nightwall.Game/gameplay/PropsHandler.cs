@@ -49,6 +49,15 @@ public class PropsHandler : Behaviour
         Release(tornadoEvil, nameof(tornadoEvil));
     }
 
+    /// <summary>A ghost is loose: the bars drop in front of the wall and the player gets the gun.</summary>
+    public void activeGhost()
+    {
+        toggleButtonWall(true);
+        var gun = GunShooter.instance;
+        if (gun.Exists()) gun.startShooting();
+        else Log.Error("PropsHandler: no GunShooter in the scene; the player has nothing to fight the ghost with.");
+    }
+
     /// <summary>A fresh brood per release, where the template puts it and without a parent.</summary>
     public void activeBabies()
     {

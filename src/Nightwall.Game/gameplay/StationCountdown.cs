@@ -57,8 +57,12 @@ public abstract class StationCountdown : Behaviour
     public static string FormatTime(float seconds)
     {
         float t = MathF.Max(0f, seconds);
-        return string.Format(CultureInfo.InvariantCulture, "{0}:{1:00}", (int)MathF.Floor(t / 60f), (int)MathF.Floor(t % 60f));
+        int minutes = (int)MathF.Floor(t / 60f), rest = (int)MathF.Floor(t % 60f);
+        return s_texts.Text(minutes, rest);
     }
+
+    // The countdown shows a text every frame.
+    static readonly ClockTextTable s_texts = new("{0}:{1:00}");
 
     /// <summary>Every use asks for an interstitial, AppLovin MAX first, when the scene has an ad manager.</summary>
     protected static void RequestInterstitial()

@@ -27,6 +27,7 @@ public static class LevelKit
     static readonly Action<LevelSite>[] Features =
     [
         WallKit.Build,
+        GhostKit.Build,
         DoorKit.Build,
         PitKit.Build,
         RatKit.Build,
@@ -66,6 +67,7 @@ public static class LevelKit
         info.objectsToEnable.Add(logic);
         CountdownKit.Build(site, info, index);
         SetPieceKit.Build(site, index, info);
+        StoryKit.Build(site, info, index);
         return info;
     }
 

@@ -32,6 +32,7 @@ public static class GamePlayScene
     const float RequiredIconSize = 72f;
     const float RequiredIconGap = 14f;
     const KeyCode DrinkKey = KeyCode.R;
+    const KeyCode ShootKey = KeyCode.F;
 
     public const string SanityCaption = "Sanity";
     public const string WantsCaption = "The pit wants";
@@ -44,7 +45,7 @@ public static class GamePlayScene
     public const string UseHelp = "Aim at a button on the wall and press Use (E) to push it";
     public const string ThrowHelp = "Throw what you hold with Throw (Q)";
     public const string RunHelp = "Hold Run (Shift) to hurry";
-    public const string KeysLine = "WASD walk  Mouse look  E use / take / drop  Q throw  Shift run  Alt free cursor";
+    public const string KeysLine = "WASD walk  Mouse look  E use / take / drop  Q throw  F shoot  Shift run  Alt free cursor";
 
     static readonly Vector2 TopLeft = new(0f, 1f);
     static readonly Vector2 TopRight = new(1f, 1f);
@@ -68,7 +69,7 @@ public static class GamePlayScene
     static readonly Color AimColor = new(0.9f, 0.85f, 0.75f, 0.6f);
 
     /// <summary>The HUD pieces the levels and the player variants are wired to.</summary>
-    sealed record Hud(GameObject RequiredItems, Transform SkipButtons, GameObject HurtOverlay, Transform Pieces, Button Pause);
+    sealed record Hud(GameObject RequiredItems, Transform SkipButtons, GameObject HurtOverlay, Transform Pieces, Button Pause, UIToggleHandler Toggle);
 
     public static void Build()
     {
@@ -78,7 +79,7 @@ public static class GamePlayScene
         var input = new GameObject("First Person Input").AddComponent<FirstPersonInput>();
 
         var hud = BuildHud();
-        var context = new LevelContext(hud.RequiredItems, RequiredIconTemplate(), hud.SkipButtons, hud.Pieces);
+        var context = new LevelContext(hud.RequiredItems, RequiredIconTemplate(), hud.SkipButtons, hud.Pieces, StoryKit.Stage(hud.Toggle));
         manager.levelInfo.Add(CellarRoom.Build(0, context));
         manager.levelInfo.Add(WardRoom.Build(1, context));
         manager.levelInfo.Add(NurseryRoom.Build(2, context));
@@ -91,6 +92,8 @@ public static class GamePlayScene
         var played = variants.Single(v => v.Player == playing);
         manager.mainCamera = played.Camera;
         foreach (var bind in context.PlayerBindings) bind(played.Player.Transform);
+
+        GunKit.Build(played.Camera.GetComponent<Camera>()!);
 
         new GameObject("Hurt Feedback").AddComponent<HurtScreen>().HurtImage = hud.HurtOverlay;
         new GameObject("Effects").AddComponent<EffectsHandler>().postProcessProfile = played.Camera.GetComponent<PostProcessProfile>();
@@ -178,7 +181,7 @@ public static class GamePlayScene
             new TouchButtonDef("Interact", "Use", KeyCode.E),
             new TouchButtonDef("Toss", "Throw", KeyCode.Q),
             new TouchButtonDef("Sprint", "Run", KeyCode.LeftShift),
-            new TouchButtonDef("Shoot", "Shoot"));
+            new TouchButtonDef(GunKit.ShootButton, "Shoot", ShootKey));
         var shoot = touch.Transform.Find("ShootButton")!.GameObject;
         shoot.SetActive(false);
 
@@ -203,7 +206,7 @@ public static class GamePlayScene
         black.GameObject.SetActive(false);
         new GameObject("Black Out").AddComponent<BlackOutFadeInOut>().blackScreenImage = black;
 
-        return new Hud(row, skipCanvas.Transform, overlay.GameObject, hud.Transform, pause);
+        return new Hud(row, skipCanvas.Transform, overlay.GameObject, hud.Transform, pause, toggle);
     }
 
     /// <summary>
