@@ -105,4 +105,75 @@ public sealed class ContactActionTests : OwnsWorlds
         Assert.Empty(z.Enter.Moments);
         Assert.Single(z.Exit.Moments);
     }
+    [Theory]
+    [InlineData(false, 0f)]
+    [InlineData(true, 0.5f)]   // one waiting set a step piles up, and each runs when its own wait is over
+    public void Staying_runs_the_stay_set_every_physics_step(bool delayed, float delay)
+    {
+        MomentProbe stay = null!;
+        var z = Load(["Player"], "Player", h =>
+        {
+            stay = new GameObject("Stay Probe").AddComponent<MomentProbe>();
+            h.isTriggerStay = true;
+            h.triggerStayDetails.triggerEvent.AddPersistent(stay, nameof(MomentProbe.Hit));
+            h.triggerStayDetails.isDelay = delayed;
+            h.triggerStayDetails.delay = delay;
+        });
+
+        z.Visitor.Transform.Position = Vector3.Zero;
+        float entered = (float)z.W.World.Time.Time;
+        z.W.Step(1, 0.02f);            // the step it comes in
+        z.W.Step(25, 0.02f);           // twenty-five steps inside
+        z.Visitor.Transform.Position = Outside;
+        z.W.Step(1, 0.02f);
+        int whenItLeft = stay.Moments.Count;
+        z.W.Run(1f);
+
+        Assert.Equal(delayed ? 0 : 25, whenItLeft);
+        Assert.Equal(25, stay.Moments.Count);
+        // The first stay came a step after the entry; its set waited its delay from there.
+        Assert.InRange(stay.Moments[0].Time - entered, 0.04f + delay - 0.001f, 0.04f + delay + 0.02f);
+    }
+
+    [Fact]
+    public void The_exit_set_switches_its_objects_off_and_the_handler_goes_after_its_destroy_time()
+    {
+        GameObject candle = null!;
+        var z = Load(["Player"], "Player", h =>
+        {
+            candle = new GameObject("Candle");
+            h.triggerExitDetails.isToDisableObjects = true;
+            h.triggerExitDetails.objectsToDisable = [candle];
+            h.triggerExitDetails.isToDestroyOnTrigger = true;
+            h.triggerExitDetails.destroyTime = 1f;
+        });
+
+        Visit(z, 0.3f);
+        Assert.False(candle.ActiveSelf);
+        Assert.True(z.Handler.Exists());
+        z.W.Run(0.8f);
+        Assert.True(z.Handler.Exists());
+        z.W.Run(0.3f);
+        Assert.False(z.Handler.Exists());
+        Assert.Single(z.Exit.Moments);
+    }
+
+    [Fact]
+    public void A_handler_switched_off_stops_its_waiting_sets()
+    {
+        var z = Load(["Player"], "Player", h =>
+        {
+            h.triggerEnterDetails.isDelay = true;
+            h.triggerEnterDetails.delay = 1f;
+        });
+
+        Visit(z, 0.2f);
+        z.Handler.GameObject.SetActive(false);
+        z.W.Run(1.5f);
+        z.Handler.GameObject.SetActive(true);
+        z.W.Run(1.5f);
+
+        Assert.Empty(z.Enter.Moments);
+        Assert.False(z.Lamp.ActiveSelf);
+    }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightwall.Engine;
+using Nightwall.Game.Content;
 using Nightwall.Platform.Analytics;
 using Xunit.Abstractions;
 
@@ -96,6 +97,34 @@ public class GamePlayPlaythroughTests(ITestOutputHelper output)
         Assert.True(player.RunUntil(() => w.ActiveScene == "GameComplete", 20f), "the level never ended");
         Assert.Contains($"level_complete{level}", AnalyticsService.Current.Events.Select(e => e.Name));
         output.WriteLine($"level {level}: {player.Presses} presses, {player.Deliveries} deliveries, {player.Stolen} stolen, {player.Seconds:0.0} s played, {player.ThreatsReleased} threats, {player.GhostsShot} ghosts shot, sanity {SanityHandler.Instance!.currentHealth}");
+        Assert.Empty(w.Errors);
+    }
+
+    [Fact]
+    public void A_scripted_player_walks_the_wards_tape_crosses_into_the_bay_and_weighs_in_for_the_bomb()
+    {
+        using var w = new TestWorld();
+        var player = ConfirmObjective(w, RouteKit.LevelIndex);
+        IntoPlay(player);
+        var room = GameManager.Instance!.levelInfo[RouteKit.LevelIndex].parentLevelObject!.Transform;
+        var count = GameObject.FindWithTag(RouteKit.CounterTag)!.GetComponent<Text>()!;
+        var scale = room.Position + RouteKit.ScalePosition;
+
+        // The curtain keeps the bay shut until the crosses are done.
+        player.WalkTo(scale, asCloseAsItGets: true);
+        Assert.True(GameManager.Instance.CurrentPlayer!.Transform.Position.Z > room.Position.Z + RouteKit.BayCentre.Z + 0.5f, "the player got into the bay through the curtain");
+
+        for (int i = 0; i < RouteKit.Marks.Length; i++)
+        {
+            Assert.Equal($"{i} / {RouteKit.Marks.Length}", count.Value);
+            player.WalkTo(room.Position + RouteKit.Marks[i]);
+        }
+        Assert.False(room.Find("Curtained Bay/Curtain")!.GameObject.ActiveSelf);
+
+        var prize = EngineObject.FindObjectsOfType<ItemDescription>(includeInactive: true).Single(i => i.Type == RouteKit.Prize && !i.GameObject.ActiveSelf);
+        player.WalkTo(scale);
+        Assert.True(player.RunUntil(() => prize.GameObject.ActiveSelf, 5.5f), "the scale gave nothing");
+        Assert.Equal(0, GameManager.Instance.objCount);
         Assert.Empty(w.Errors);
     }
 

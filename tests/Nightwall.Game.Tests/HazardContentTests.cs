@@ -7,7 +7,8 @@ namespace Nightwall.Game.Tests;
 /// <summary>The hazards of the real rooms: what each threat button lets loose, whom it hurts, and that it always ends.</summary>
 public class HazardContentTests : OwnsWorlds
 {
-    static readonly Vector3 InFrontOfTheWall = new(0.5f, 0f, 3.2f);
+    /// <summary>Before the button wall, where the acid pours, the spiked wall sweeps and the tornado ends its run.</summary>
+    static readonly Vector3 InFrontOfTheWall = new(0.5f, 0f, 3.9f);
 
     TestWorld Play(int level, Vector3? stand = null)
     {
@@ -19,6 +20,9 @@ public class HazardContentTests : OwnsWorlds
         var ok = w.World.Scenes.Active.RootObjects.Single(r => r.Name == "Dialogs Canvas").Transform.Find("ObjectiveScreen/Panel/OkButton")!.GameObject;
         Assert.True(w.World.Ui.ClickElement(ok));
         w.World.Step(TestWorld.Frame);
+        // The room is the player's once the intro and the opening scene are over.
+        w.Run(IntroKit.Seconds);
+        Assert.True(OpeningScenes.WaitOut(w.World), "the opening scene never handed over to the player");
         if (stand is { } at)
             GameManager.Instance!.CurrentPlayer!.Transform.Position = GameManager.Instance.levelInfo[level].parentLevelObject!.Transform.Position + at;
         return w;
@@ -65,9 +69,10 @@ public class HazardContentTests : OwnsWorlds
 
     public static TheoryData<int, ButtonType, bool, float, float> Releases => new()
     {
-        // level, kind, player in front of the wall, sanity after, latest end (s)
-        { 0, ButtonType.AcidWall, false, 90f, HazardKit.AcidSeconds },
-        { 0, ButtonType.Tornado, false, 90f, HazardKit.TornadoSeconds * HazardKit.TornadoBlowAt },
+        // level, kind, player in front of the wall (else at the start), sanity after, latest end (s)
+        { 0, ButtonType.AcidWall, false, 100f, HazardKit.AcidSeconds },
+        { 0, ButtonType.AcidWall, true, 90f, HazardKit.AcidSeconds },
+        { 0, ButtonType.Tornado, false, 100f, HazardKit.TornadoSeconds * HazardKit.TornadoBlowAt },
         { 1, ButtonType.SpikeWall, false, 100f, HazardKit.SpikeSeconds },
         { 1, ButtonType.SpikeWall, true, 90f, HazardKit.SpikeSeconds * 0.6f },
         { 2, ButtonType.Babies, false, 100f, HazardKit.CrawlSeconds },
@@ -112,9 +117,51 @@ public class HazardContentTests : OwnsWorlds
         Assert.Empty(w.Errors);
     }
 
+    [Fact]
+    public void Walking_into_the_pouring_acid_burns_once_however_often_and_the_wall_still_ends_on_time()
+    {
+        var w = Play(0);
+        var player = GameManager.Instance!.CurrentPlayer!.Transform;
+        var room = GameManager.Instance.levelInfo[0].parentLevelObject!.Transform.Position;
+        ButtonHandler.Instance!.onClickMysteryButton(ButtonType.AcidWall);
+        w.Run(2f);
+        Assert.Equal(100f, Sanity);
+
+        for (int visit = 0; visit < 3; visit++)
+        {
+            player.Position = room + InFrontOfTheWall;
+            w.Run(0.5f);
+            Assert.Equal(90f, Sanity);
+            player.Position = room + LevelKit.PlayerStart;
+            w.Run(0.5f);
+        }
+
+        Assert.True(Barrier.ActiveSelf);
+        Assert.True(RunUntil(w, () => !Barrier.ActiveSelf, HazardKit.AcidSeconds - 5f + 0.5f), "the acid wall never ended");
+        Assert.Equal(90f, Sanity);
+        Assert.Empty(w.Errors);
+    }
+
+    [Fact]
+    public void A_brood_that_crawls_into_the_player_clutches_once_and_a_fresh_brood_again()
+    {
+        // Where the first baby's crawl ends, halfway into the nursery.
+        var w = Play(2, new Vector3(-0.6f, 0f, 0.4f));
+
+        for (int brood = 1; brood <= 2; brood++)
+        {
+            ButtonHandler.Instance!.onClickMysteryButton(ButtonType.Babies);
+            Assert.True(RunUntil(w, () => !Barrier.ActiveSelf, HazardKit.CrawlSeconds + 0.5f), "the babies never went");
+            Assert.Equal(100f - 10f * brood, Sanity);
+        }
+        Assert.Empty(EngineObject.FindObjectsOfType<Babies>());
+        Assert.Empty(w.Errors);
+    }
+
     public static TheoryData<int, string, bool, string> Traps => new()
     {
-        { 0, "Jaw Trap", false, "Trap Sprung" },
+        // level, trap, a lid to pop (else jaws waiting to be stepped into), the sound it comes out with
+        { 0, "Jaw Trap", false, "Trap Landing" },
         { 1, "Jack In The Box", true, "Jack In The Box" },
     };
 
@@ -134,10 +181,19 @@ public class HazardContentTests : OwnsWorlds
         var box = sprung.GetComponent<jackinthebox>();
         Assert.Equal(lid, box is not null);
         if (box is not null) Assert.True(box.lid!.ActiveSelf);
+        else
+        {
+            // The jaws lie set for as long as nobody steps into them, then snap shut on the one who does.
+            w.Run(10f);
+            Assert.False(sprung.isTrapped);
+            Assert.Equal(100f, Sanity);
+            GameManager.Instance!.CurrentPlayer!.Transform.Position = sprung.Transform.Find("Trap")!.Position;
+        }
 
         Assert.True(RunUntil(w, () => sprung.isTrapped, HazardKit.JackSeconds), "the trap never sprang");
         Assert.Equal(90f, Sanity);
         if (box is not null) Assert.False(box.lid!.ActiveSelf);
+        else Assert.Contains("Trap Snap", w.Audio.Played.Skip(heard).Select(p => p.Clip));
         w.Run(trap.removeDelay + 0.05f);
         Assert.False(sprung.Exists());
         Assert.Equal(90f, Sanity);

@@ -34,6 +34,7 @@ public sealed class LevelSoundsTests : OwnsWorlds
         yield return ("JackInTheBoxPop", ThreatSounds.JackInTheBoxPop);
         yield return ("JackInTheBox", ThreatSounds.JackInTheBox);
         yield return ("TrapSprung", ThreatSounds.TrapSprung);
+        yield return ("TrapLanding", ThreatSounds.TrapLanding);
         yield return ("SpikeWallGrind", ThreatSounds.SpikeWallGrind);
     }
 

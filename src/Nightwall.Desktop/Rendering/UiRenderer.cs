@@ -314,8 +314,10 @@ internal sealed unsafe class UiRenderer : IDisposable
         _angles[n++] = end;
 
         var centre = r.Center;
-        Rlgl.SetTexture(texture.Id);
+        Rlgl.CheckRenderBatchLimit(3 * (n - 1));
+        // The texture goes on after the mode: a batch that changes to triangles starts again from the plain white texture.
         Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture.Id);
         Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         for (int i = 0; i + 1 < n; i++)
         {

@@ -198,6 +198,24 @@ public static class SpriteFactory
             return c;
         });
 
+    /// <summary>A scale's dial: a ring of ticks round a plain face, for the face itself and, filled round, for its needle's sweep.</summary>
+    public static Sprite Dial(Color face, Color ticks, int size = 128) =>
+        Cached($"dial:{face}:{ticks}:{size}", () =>
+        {
+            var c = new PixelCanvas(size, size);
+            float r = size / 2f;
+            c.Fill(p => PixelCanvas.Circle(p, c.Center, r), face);
+            const int Ticks = 20;
+            for (int i = 0; i < Ticks; i++)
+            {
+                float a = MathF.Tau * i / Ticks;
+                var dir = new Vector2(MathF.Sin(a), -MathF.Cos(a));
+                float inner = i % 5 == 0 ? 0.68f : 0.8f;
+                c.Fill(p => PixelCanvas.Segment(p, c.Center + dir * r * inner, c.Center + dir * r * 0.9f, size / 90f), ticks);
+            }
+            return c;
+        });
+
     static Color Shade(Color baseColor, Vector2 p, int height, int seed)
     {
         // Top rows lighter, bottom rows darker, plus a faint grain.

@@ -173,6 +173,22 @@ public static class ThreatSounds
     {
         var rng = new Random(42);
         var buf = Buffer(TrapSnapAt + 0.55f);
+        Landing(buf, rng);
+        Snap(buf, TrapSnapAt, rng);
+        return Finish("Trap Sprung", buf, 0.85f);
+    });
+
+    /// <summary>A jaw trap thrown out onto the floor and left set: the iron clanking down and its spring creaking as it settles.</summary>
+    public static AudioClip TrapLanding() => SoundFactory.Cached("Trap Landing", () =>
+    {
+        var rng = new Random(42);
+        var buf = Buffer(TrapSnapAt);
+        Landing(buf, rng);
+        return Finish("Trap Landing", buf, 0.85f);
+    });
+
+    static void Landing(float[] buf, Random rng)
+    {
         Thump(buf, 0f, 0.12f, 0.7f, 160f, 90f);
         Ring(buf, 0f, 0.35f, 0.3f, 940f, 2210f, 3570f);
         Burst(buf, 0.11f, 0.004f, 0.6f, 2800f, 1.5f, rng);
@@ -182,9 +198,7 @@ public static class ThreatSounds
             rateHz: t => 18f + 10f * t,
             level: t => MathF.Sin(MathF.PI * t) * 0.6f,
             resonances: [(1650f, 20f, 1f), (2900f, 18f, 0.5f)], jitter: 0.4f, rng);
-        Snap(buf, TrapSnapAt, rng);
-        return Finish("Trap Sprung", buf, 0.85f);
-    });
+    }
 
     static void Snap(float[] buf, float at, Random rng)
     {

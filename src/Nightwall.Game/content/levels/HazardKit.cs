@@ -1,5 +1,6 @@
 using System.Numerics;
 using Nightwall.Engine;
+using Tovrin.Utilities;
 
 namespace Nightwall.Game.Content;
 
@@ -10,10 +11,13 @@ namespace Nightwall.Game.Content;
 /// (a jaw trap thrown onto the floor in the cellar, a jack-in-the-box on the counter everywhere else).
 /// </summary>
 /// <remarks>
-/// Each hazard runs on one animation whose events hurt and end it, so every hazard ends by itself and the barrier
-/// always drops: the acid wall's rain hurts a third of the way in and the wall ends at the close; the tornado's blow
-/// hurts and ends it; the spiked wall ends at the close of its sweep, or at once when its trigger meets the player; the
-/// babies end at the close of their crawl; a trap hurts when it springs and is gone a second later.
+/// Each hazard runs on one animation whose last event ends it, so every hazard ends by itself and the barrier always
+/// drops; what meets the player hurts through the room's contact actions. The acid burns whoever stands under it or
+/// walks into it while it pours, and the wall ends at the close; the tornado strikes whoever its foot meets on its way
+/// and is spent by it, or blows itself out at the wall; the spiked wall ends at the close of its sweep, or at once when
+/// its trigger meets the player; the babies clutch at the player they crawl into, once a brood, and end at the close
+/// of their crawl; a jaw trap lies set until the player steps into it, a jack-in-the-box pops by itself, and either
+/// hurts when it springs and is gone a second later.
 /// </remarks>
 public static class HazardKit
 {
@@ -22,11 +26,28 @@ public static class HazardKit
     public const string SpikeState = "spikes";
     public const string CrawlState = "crawl";
     public const string SpringState = "spring";
+    public const string SetState = "set";
+    public const string TrapTrigger = "Spring";
 
     public const float AcidSeconds = 9f;
-    public const float AcidHurtAt = 0.35f;
     public const float TornadoSeconds = 8f;
+
+    /// <summary>Part of the tornado's run at which it has reached the wall and blows itself out.</summary>
     public const float TornadoBlowAt = 0.85f;
+
+    /// <summary>How far either side of the curtain of acid the splashes reach.</summary>
+    public const float AcidReach = 0.6f;
+
+    /// <summary>Radius of the air round the funnel's foot that catches whoever it meets.</summary>
+    public const float TornadoReach = 0.7f;
+    const float TornadoReachHeight = 2.4f;
+
+    /// <summary>How near a crawling baby comes before it clutches at the player.</summary>
+    public const float BabyReach = 0.35f;
+
+    /// <summary>The square between a jaw trap's jaws that the player must step into to spring it.</summary>
+    public const float TrapReach = 0.5f;
+    const float TrapReachHeight = 0.4f;
     public const float SpikeSeconds = 9f;
     public const float CrawlSeconds = 12f;
     public const float TrapSeconds = 2.5f;
@@ -143,8 +164,18 @@ public static class HazardKit
         steam.MaxParticles = 90;
 
         go.AddComponent<AcidRain>();
-        go.AddComponent<rain>();
+        var hurt = go.AddComponent<rain>();
         Loop(go, ThreatSounds.AcidRainHiss());
+
+        // Whoever is under the acid, or walks into it, is burnt, once while the wall pours.
+        var splash = RoomKit.Group("Acid Splash", t, new Vector3(0f, h / 2f, 0f));
+        var box = splash.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(2f * AcidHalfWidth, h, 2f * AcidReach);
+        var contact = splash.AddComponent<TriggerHandler>();
+        contact.comparingTag = [GuideKit.PlayerTag];
+        contact.isTriggerEnter = true;
+        contact.triggerEnterDetails.triggerEvent.AddPersistent(hurt, nameof(rain.Damaged));
 
         // The pool spreads along the curtain while the rain eats into the floor.
         var clip = new AnimationClip(AcidState);
@@ -155,7 +186,6 @@ public static class HazardKit
             var pour = clip.AddTrack($"Stream {i}", TrackProperty.Scale, TrackInterpolation.Smooth);
             for (int k = 0; k <= 12; k++) pour.Key(k / 12f, new Vector3(0.6f + 0.5f * MathF.Abs(MathF.Sin(k * 1.9f + i * 2.3f)), 1f, 1f));
         }
-        clip.AddEvent(AcidHurtAt, nameof(rain.Damaged));
         clip.AddEvent(1f, nameof(AcidRain.disableAcidWall));
         Animate(go, "Acid Wall", AcidState, clip, AcidSeconds);
         go.SetActive(false);
@@ -228,8 +258,19 @@ public static class HazardKit
         debris.EmissionRate = 35f;
         debris.MaxParticles = 45;
 
-        go.AddComponent<tornado>();
+        var twister = go.AddComponent<tornado>();
         Loop(go, ThreatSounds.TornadoRoar());
+
+        // The funnel's foot strikes whoever it meets on its way, and is spent by it.
+        var reach = RoomKit.Group("Reach", funnel, new Vector3(0f, TornadoReachHeight / 2f, 0f));
+        var capsule = reach.AddComponent<CapsuleCollider>();
+        capsule.IsTrigger = true;
+        capsule.Radius = TornadoReach;
+        capsule.Height = TornadoReachHeight;
+        var contact = reach.AddComponent<TriggerHandler>();
+        contact.comparingTag = [GuideKit.PlayerTag];
+        contact.isTriggerEnter = true;
+        contact.triggerEnterDetails.triggerEvent.AddPersistent(twister, nameof(tornado.Damaged));
 
         // It comes in from the back of the room, weaves through it and strikes in front of the wall.
         Vector3[] path = [new(3.6f, 0f, -5f), new(1.5f, 0f, -2.5f), new(-2f, 0f, -1f), new(-0.5f, 0f, 1.5f), new(1.8f, 0f, 3f), new(0.2f, 0f, 4.3f)];
@@ -240,7 +281,7 @@ public static class HazardKit
         clip.AddTrack("Funnel/Spin", TrackProperty.Rotation).Key(0f, Vector3.Zero).Key(1f, new Vector3(0f, -360f * 18f, 0f));
         var lean = clip.AddTrack("Funnel", TrackProperty.Rotation, TrackInterpolation.Smooth);
         for (int i = 0; i <= 16; i++) lean.Key(i / 16f, new Vector3(7f * MathF.Sin(i * 1.3f), 0f, 7f * MathF.Cos(i * 0.9f)));
-        clip.AddEvent(TornadoBlowAt, nameof(tornado.Damaged));
+        clip.AddEvent(TornadoBlowAt, nameof(tornado.disableTornadoEvil));
         Animate(go, "Tornado", TornadoState, clip, TornadoSeconds);
         go.SetActive(false);
         return go;
@@ -327,7 +368,9 @@ public static class HazardKit
         {
             var go = new GameObject("Babies");
             go.Transform.Position = room;
-            for (int i = 0; i < paths.Length; i++) Baby(go.Transform, i, paths[i].From, paths[i].To, skin, cloth, eyes);
+            // A baby that reaches the player clutches at them: the brood hurts once, whichever baby it was.
+            var clutch = go.AddComponent<rain>();
+            for (int i = 0; i < paths.Length; i++) Baby(go.Transform, i, paths[i].From, paths[i].To, skin, cloth, eyes, clutch);
             go.AddComponent<Babies>();
             go.AddComponent<Animator>().Controller = controller;
             Loop(go, ThreatSounds.BabiesCrying());
@@ -337,7 +380,7 @@ public static class HazardKit
         });
     }
 
-    static void Baby(Transform parent, int index, Vector3 from, Vector3 to, Material skin, Material cloth, Material eyes)
+    static void Baby(Transform parent, int index, Vector3 from, Vector3 to, Material skin, Material cloth, Material eyes, rain clutch)
     {
         var d = to - from;
         var baby = RoomKit.Group($"Baby {index}", parent, from, MathF.Atan2(d.X, d.Z) * 180f / MathF.PI).Transform;
@@ -355,6 +398,15 @@ public static class HazardKit
         Limb(baby, "Arm R", new Vector3(0.09f, 0.2f, 0.1f), skin);
         Limb(baby, "Leg L", new Vector3(-0.08f, 0.17f, -0.12f), skin);
         Limb(baby, "Leg R", new Vector3(0.08f, 0.17f, -0.12f), skin);
+
+        var reach = RoomKit.Group("Reach", baby, new Vector3(0f, 0.25f, 0.05f));
+        var sphere = reach.AddComponent<SphereCollider>();
+        sphere.IsTrigger = true;
+        sphere.Radius = BabyReach;
+        var contact = reach.AddComponent<TriggerHandler>();
+        contact.comparingTag = [GuideKit.PlayerTag];
+        contact.isTriggerEnter = true;
+        contact.triggerEnterDetails.triggerEvent.AddPersistent(clutch, nameof(rain.Damaged));
     }
 
     static void Limb(Transform baby, string name, Vector3 joint, Material skin)
@@ -413,13 +465,7 @@ public static class HazardKit
         var offset = floor - itemStart;
         var iron = RoomKit.Surface("Trap Iron", new Color(0.42f, 0.4f, 0.38f));
         var rust = RoomKit.Surface("Trap Rust", new Color(0.38f, 0.18f, 0.1f));
-        var clip = new AnimationClip(SpringState);
-        var snapAt = ThreatSounds.TrapSnapAt / TrapSeconds;
-        clip.AddTrack("Trap/Jaw A", TrackProperty.Rotation).Key(0f, new Vector3(-80f, 0f, 0f)).Key(snapAt - 0.01f, new Vector3(-80f, 0f, 0f)).Key(snapAt + 0.01f, Vector3.Zero);
-        clip.AddTrack("Trap/Jaw B", TrackProperty.Rotation).Key(0f, new Vector3(80f, 0f, 0f)).Key(snapAt - 0.01f, new Vector3(80f, 0f, 0f)).Key(snapAt + 0.01f, Vector3.Zero);
-        clip.AddTrack("Trap", TrackProperty.Position).Key(0f, offset).Key(snapAt, offset).Key(snapAt + 0.02f, offset + new Vector3(0f, 0.06f, 0f)).Key(snapAt + 0.05f, offset);
-        clip.AddEvent(snapAt, nameof(trap.trapped));
-        var controller = Controller("Jaw Trap", SpringState, clip, TrapSeconds);
+        var controller = JawTrapController(offset);
         return new Template("Jaw Trap", () =>
         {
             var go = new GameObject("Jaw Trap");
@@ -431,10 +477,53 @@ public static class HazardKit
             RoomKit.Rod("Chain", body, new Vector3(0.3f, 0.01f, 0f), new Vector3(0.7f, 0.01f, 0.25f), 0.012f, iron);
             go.AddComponent<trap>();
             go.AddComponent<Animator>().Controller = controller;
-            var source = go.AddComponent<AudioSource>();
-            source.Clip = ThreatSounds.TrapSprung();
+            var jaws = go.AddComponent<MyAnimatorController>();
+            jaws.triggerParameters = [TrapTrigger];
+            var landing = go.AddComponent<AudioSource>();
+            landing.Clip = ThreatSounds.TrapLanding();
+            var snap = go.AddComponent<AudioSource>();
+            snap.Clip = ThreatSounds.TrapSnap();
+            snap.PlayOnAwake = false;
+
+            // It lies set until the player steps between its jaws; then they slam shut, once.
+            var step = RoomKit.Group("Jaws Reach", body, new Vector3(0f, TrapReachHeight / 2f, 0f));
+            var box = step.AddComponent<BoxCollider>();
+            box.IsTrigger = true;
+            box.Size = new Vector3(TrapReach, TrapReachHeight, TrapReach);
+            var contact = step.AddComponent<TriggerHandler>();
+            contact.comparingTag = [GuideKit.PlayerTag];
+            contact.isTriggerEnter = true;
+            contact.triggerEnterDetails.triggerEvent.AddPersistent(jaws, nameof(MyAnimatorController.setTrigger), 0);
+            contact.triggerEnterDetails.triggerEvent.AddPersistent(snap, nameof(AudioSource.Play));
+            contact.triggerEnterDetails.isToDestroyOnTrigger = true;
             return go;
         });
+    }
+
+    /// <summary>The jaw trap's animator: lying set with its jaws open, and slamming them shut on its trigger.</summary>
+    static AnimatorController JawTrapController(Vector3 offset)
+    {
+        var set = new AnimationClip(SetState);
+        set.AddTrack("Trap/Jaw A", TrackProperty.Rotation).Key(0f, new Vector3(-80f, 0f, 0f)).Key(1f, new Vector3(-80f, 0f, 0f));
+        set.AddTrack("Trap/Jaw B", TrackProperty.Rotation).Key(0f, new Vector3(80f, 0f, 0f)).Key(1f, new Vector3(80f, 0f, 0f));
+        set.AddTrack("Trap", TrackProperty.Position).Key(0f, offset).Key(1f, offset);
+        var spring = new AnimationClip(SpringState);
+        spring.AddTrack("Trap/Jaw A", TrackProperty.Rotation).Key(0f, new Vector3(-80f, 0f, 0f)).Key(0.03f, Vector3.Zero).Key(1f, Vector3.Zero);
+        spring.AddTrack("Trap/Jaw B", TrackProperty.Rotation).Key(0f, new Vector3(80f, 0f, 0f)).Key(0.03f, Vector3.Zero).Key(1f, Vector3.Zero);
+        spring.AddTrack("Trap", TrackProperty.Position).Key(0f, offset).Key(0.03f, offset + new Vector3(0f, 0.06f, 0f)).Key(0.08f, offset).Key(1f, offset);
+        spring.AddEvent(0.03f, nameof(trap.trapped));
+
+        var controller = new AnimatorController("Jaw Trap");
+        controller.AddParameter(TrapTrigger, AnimatorControllerParameterType.Trigger);
+        var machine = controller.AddLayer("Base").StateMachine;
+        var lying = machine.AddState(SetState, set);
+        lying.Length = 1f;
+        lying.Loop = true;
+        var shut = machine.AddState(SpringState, spring);
+        shut.Length = TrapSeconds;
+        machine.DefaultState = lying;
+        lying.AddTransition(shut).AddCondition(AnimatorConditionMode.If, 0f, TrapTrigger);
+        return controller;
     }
 
     /// <summary>One half of the jaws: a toothed bow hinged on the trap's spring axis, opening towards <paramref name="side"/> z.</summary>

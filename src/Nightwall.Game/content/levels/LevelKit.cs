@@ -59,6 +59,7 @@ public static class LevelKit
         var site = new LevelSite(root, logic, props, context, style, recipe.Plan);
         foreach (var feature in Features) feature(site);
         if (index == KeypadKit.LevelIndex) KeypadKit.Build(site);
+        if (index == RouteKit.LevelIndex) RouteKit.Build(site);
         GuideKit.Build(site, index);
         logic.SetActive(false);
 
