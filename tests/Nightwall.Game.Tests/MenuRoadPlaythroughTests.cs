@@ -38,6 +38,8 @@ public class MenuRoadPlaythroughTests(ITestOutputHelper output)
         PlayLevel(w, player);
         Assert.True(player.RunUntil(() => w.ActiveScene == "GameComplete", 20f), "the first level never ended");
         Assert.Equal(LevelCompleteStatus.Successful, GameManager.levelCompleteStatus);
+        // Play held the cursor; the level end gives it back for its buttons.
+        Assert.Equal(CursorLockMode.None, Cursor.LockState);
 
         ClickWhenReady(w, player, "GameComplete Canvas/LevelCompleteScreen/NextLevelButton");
         Assert.True(player.RunUntil(() => w.ActiveScene == "GamePlay", 30f), "next level did not open the gameplay scene");
@@ -119,11 +121,15 @@ public class MenuRoadPlaythroughTests(ITestOutputHelper output)
 
     const string Pause = "Dialogs Canvas/PauseScreen/Panel/";
 
-    /// <summary>Confirms the objective, plays through the intro and every step of the level.</summary>
+    /// <summary>Confirms the objective, plays through the intro and every step of the level, the cursor held by the view.</summary>
     static void PlayLevel(TestWorld w, PlaythroughPlayer player)
     {
         ConfirmObjective(w, player);
-        for (int step = 0; step < 3; step++) player.CompleteStep();
+        for (int step = 0; step < 3; step++)
+        {
+            player.CompleteStep();
+            Assert.Equal(CursorLockMode.Locked, Cursor.LockState);
+        }
     }
 
     static void ConfirmObjective(TestWorld w, PlaythroughPlayer player)
