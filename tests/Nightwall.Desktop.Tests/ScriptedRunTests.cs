@@ -46,6 +46,27 @@ public class ScriptedRunTests
     }
 
     [Fact]
+    public void The_main_menus_exit_question_ends_the_program_with_the_welcome_gift_saved()
+    {
+        using var dir = new TempFolder("nightwall-desktop");
+        // From the splash of a fresh install: the gift, then the back key and yes.
+        var script = "wait scene MainMenu timeout 30\n" + Press("MainMenu Canvas/Screens/Panel Main/WelcomeBonusDialog/ClaimButton", settle: 2f)
+            + "after 0.5 press Escape\n" + Press("ExitDialog/Panel/YesButton", settle: 0.5f);
+        File.WriteAllText(dir.File("leave.txt"), script);
+
+        var result = ProgramProcess.Run(["--headless", "--script", dir.File("leave.txt"), "--frames", "6000", "--data-dir", dir.File("data"), "--seed", "3"]);
+
+        Assert.True(result.ExitCode == 0, $"exit {result.ExitCode}\n{result.Stdout}\n{result.Stderr}");
+        var log = File.ReadAllText(dir.File("data/log.txt"));
+        Assert.Contains("(the game quit)", log);
+        Assert.DoesNotContain("[warning] Script", log);
+        Assert.DoesNotContain("Script leave.txt failed", log);
+        var prefs = JsonNode.Parse(File.ReadAllText(dir.File("data/prefs.json")))!;
+        Assert.Equal(500, prefs["TotalCoins"]!["value"]!.GetValue<int>());
+        Assert.Equal(1, prefs["WelcomeBonusClaimed"]!["value"]!.GetValue<int>());
+    }
+
+    [Fact]
     public void A_headless_run_records_the_store_page_it_would_open_and_starts_no_browser()
     {
         using var dir = new TempFolder("nightwall-desktop");
