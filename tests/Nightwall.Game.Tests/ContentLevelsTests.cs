@@ -11,10 +11,7 @@ public class ContentLevelsTests : OwnsWorlds
 {
     TestWorld Play(int level)
     {
-        var w = Own(new TestWorld());
-        GameBoot.Install(w.World, new GameBootOptions());
-        w.Prefs.SetInt("SelectedLevel", level);
-        w.Load("GamePlay");
+        var w = Own(TestWorld.InGamePlay(level));
         w.World.Step(TestWorld.Frame);
         return w;
     }
@@ -23,8 +20,7 @@ public class ContentLevelsTests : OwnsWorlds
 
     static void ConfirmObjective(TestWorld w)
     {
-        var ok = w.World.Scenes.Active.RootObjects.Single(r => r.Name == "Dialogs Canvas").Transform.Find("ObjectiveScreen/Panel/OkButton")!.GameObject;
-        Assert.True(w.World.Ui.ClickElement(ok));
+        w.ConfirmObjective();
         w.World.Step(TestWorld.Frame);
     }
 

@@ -19,16 +19,12 @@ public class ContentOpeningSceneTests : OwnsWorlds
     [MemberData(nameof(Levels))]
     public void The_child_appears_at_OK_and_after_the_intro_the_body_walks_acts_and_hands_back_while_they_talk(int level, string act, AvatarIKGoal[] pinned)
     {
-        var w = Own(new TestWorld());
-        GameBoot.Install(w.World, new GameBootOptions());
-        w.Prefs.SetInt("SelectedLevel", level);
-        w.Load("GamePlay");
+        var w = Own(TestWorld.InGamePlay(level));
         var root = GameManager.Instance!.levelInfo[level].parentLevelObject!.Transform;
         var child = root.GetComponentInChildren<AnimationSequenceDefiner>(includeInactive: true)!;
         Assert.False(child.GameObject.ActiveSelf);
 
-        var ok = w.World.Scenes.Active.RootObjects.Single(r => r.Name == "Dialogs Canvas").Transform.Find("ObjectiveScreen/Panel/OkButton")!.GameObject;
-        Assert.True(w.World.Ui.ClickElement(ok));
+        w.ConfirmObjective();
         w.World.Step(TestWorld.Frame);
         Assert.True(child.GameObject.ActiveSelf);
 

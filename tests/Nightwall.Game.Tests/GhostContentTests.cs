@@ -8,10 +8,7 @@ public class GhostContentTests : OwnsWorlds
 {
     TestWorld Play(int level)
     {
-        var w = Own(new TestWorld());
-        GameBoot.Install(w.World, new GameBootOptions());
-        w.Prefs.SetInt("SelectedLevel", level);
-        w.Load("GamePlay");
+        var w = Own(TestWorld.InGamePlay(level));
         w.World.Step(TestWorld.Frame);
         return w;
     }
@@ -66,8 +63,7 @@ public class GhostContentTests : OwnsWorlds
         var w = Play(level);
         var input = new PlaythroughInput();
         w.World.Input.Source = input;
-        var ok = w.World.Scenes.Active.RootObjects.Single(r => r.Name == "Dialogs Canvas").Transform.Find("ObjectiveScreen/Panel/OkButton")!.GameObject;
-        Assert.True(w.World.Ui.ClickElement(ok));
+        w.ConfirmObjective();
         var hud = UIToggleHandler.Instance!.objectsToDisable.Single();
         for (int i = 0; i < 12 * 60 && !hud.ActiveSelf; i++) w.Step();
         Assert.True(hud.ActiveSelf, "the intro never handed over to the player");

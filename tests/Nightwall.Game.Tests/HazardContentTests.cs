@@ -12,13 +12,9 @@ public class HazardContentTests : OwnsWorlds
 
     TestWorld Play(int level, Vector3? stand = null)
     {
-        var w = Own(new TestWorld());
-        GameBoot.Install(w.World, new GameBootOptions());
-        w.Prefs.SetInt("SelectedLevel", level);
-        w.Load("GamePlay");
+        var w = Own(TestWorld.InGamePlay(level));
         w.World.Step(TestWorld.Frame);
-        var ok = w.World.Scenes.Active.RootObjects.Single(r => r.Name == "Dialogs Canvas").Transform.Find("ObjectiveScreen/Panel/OkButton")!.GameObject;
-        Assert.True(w.World.Ui.ClickElement(ok));
+        w.ConfirmObjective();
         w.World.Step(TestWorld.Frame);
         // The room is the player's once the intro and the opening scene are over.
         w.Run(IntroKit.Seconds);

@@ -10,13 +10,8 @@ public class RouteContentTests : OwnsWorlds
 {
     TestWorld Play(int level)
     {
-        var w = Own(new TestWorld());
-        GameBoot.Install(w.World, new GameBootOptions());
-        w.Prefs.SetInt("SelectedLevel", level);
-        w.Prefs.SetInt(PrefsConstants.TUTORIAL, 1);
-        w.Load("GamePlay");
-        var ok = w.World.Scenes.Active.RootObjects.Single(r => r.Name == "Dialogs Canvas").Transform.Find("ObjectiveScreen/Panel/OkButton")!.GameObject;
-        Assert.True(w.World.Ui.ClickElement(ok));
+        var w = Own(TestWorld.InGamePlay(level, tutorialSeen: true));
+        w.ConfirmObjective();
         w.World.Step(TestWorld.Frame);
         // The room is the player's once the intro and the opening scene are over.
         w.Run(IntroKit.Seconds);

@@ -11,13 +11,9 @@ public class StationsContentTests : OwnsWorlds
 {
     TestWorld Play(int level)
     {
-        var w = Own(new TestWorld());
-        GameBoot.Install(w.World, new GameBootOptions());
-        w.Prefs.SetInt("SelectedLevel", level);
-        w.Load("GamePlay");
+        var w = Own(TestWorld.InGamePlay(level));
         w.World.Step(TestWorld.Frame);
-        var ok = w.World.Scenes.Active.RootObjects.Single(r => r.Name == "Dialogs Canvas").Transform.Find("ObjectiveScreen/Panel/OkButton")!.GameObject;
-        Assert.True(w.World.Ui.ClickElement(ok));
+        w.ConfirmObjective();
         w.Run(IntroKit.Seconds + 0.5f);
         return w;
     }

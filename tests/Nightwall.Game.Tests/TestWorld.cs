@@ -24,4 +24,22 @@ sealed class TestWorld : WorldFixture
         World.Scenes.LoadImmediately(scene);
         World.Step(Frame);
     }
+
+    /// <summary>A fresh world with the game installed, loaded into the gameplay scene on <paramref name="level"/> (its objective screen up).</summary>
+    public static TestWorld InGamePlay(int level, bool tutorialSeen = false)
+    {
+        var w = new TestWorld();
+        GameBoot.Install(w.World, new GameBootOptions());
+        w.Prefs.SetInt("SelectedLevel", level);
+        if (tutorialSeen) w.Prefs.SetInt(PrefsConstants.TUTORIAL, 1);
+        w.Load("GamePlay");
+        return w;
+    }
+
+    /// <summary>Clicks OK on the level's objective screen, as a player does.</summary>
+    public void ConfirmObjective()
+    {
+        var ok = World.Scenes.Active.RootObjects.Single(r => r.Name == "Dialogs Canvas").Transform.Find("ObjectiveScreen/Panel/OkButton")!.GameObject;
+        Assert.True(World.Ui.ClickElement(ok));
+    }
 }
