@@ -45,6 +45,33 @@ public class WindowSmokeTests
         Assert.True(outOf >= 0 && done > outOf, "the capture is reported done after the frame\n" + string.Join("\n", log));
     }
 
+    [Fact]
+    public void A_still_screen_shown_from_its_cached_picture_is_the_screen_drawn_afresh()
+    {
+        using var dir = new TempFolder("nightwall-desktop");
+        File.WriteAllText(dir.File("remote.json"), """{"App_open_count": 0}""");
+        File.WriteAllText(dir.File("ads.json"), """{ "default": { "result": "nofill" } }""");
+
+        // The first frame of a screen is drawn straight onto the window; once it has stayed the same for a few
+        // frames it is shown from its cached picture. Nothing on this screen moves, and no ad comes over it.
+        string Shot(int frames)
+        {
+            var shot = dir.File($"frames/{frames}.png");
+            var result = ProgramProcess.Run(["--scene", "LevelSelection", "--frames", frames.ToString(System.Globalization.CultureInfo.InvariantCulture), "--seed", "7",
+                "--remote-config", dir.File("remote.json"), "--ads", dir.File("ads.json"), "--screenshot", shot, "--data-dir", dir.File($"data{frames}")], DisplayWrapper());
+            Assert.True(result.ExitCode == 0 && File.Exists(shot), $"exit {result.ExitCode}, no screenshot\n{result.Stdout}\n{result.Stderr}");
+            return shot;
+        }
+        var fresh = Shot(1);
+        var cached = Shot(40);
+
+        Assert.True(DistinctColours(fresh) > 1, "the screen drawn afresh is one flat colour");
+        // Blending the layers into the picture first may round a colour a step differently; anything turned,
+        // shifted or in the wrong colours is far off.
+        int difference = LargestDifference(fresh, cached);
+        Assert.True(difference <= 2, $"the cached picture is not the screen (a colour differs by {difference})");
+    }
+
     /// <summary>The width and height a PNG file's header gives.</summary>
     static (int Width, int Height) PngSize(string png)
     {
@@ -63,6 +90,36 @@ public class WindowSmokeTests
         // for it, and the loser's window finds no display.
         var first = Random.Shared.Next(100, 30000).ToString(System.Globalization.CultureInfo.InvariantCulture);
         return [xvfb!, "-a", "-n", first, "-s", "-screen 0 1280x720x24"];
+    }
+
+    /// <summary>The largest difference of a colour channel between two pictures of the same size.</summary>
+    static unsafe int LargestDifference(string first, string second)
+    {
+        var a = Raylib.LoadImage(first);
+        var b = Raylib.LoadImage(second);
+        try
+        {
+            Assert.True(a.Width > 0 && (a.Width, a.Height) == (b.Width, b.Height), "the two pictures are not of one size");
+            var ca = Raylib.LoadImageColors(a);
+            var cb = Raylib.LoadImageColors(b);
+            try
+            {
+                int largest = 0;
+                for (int i = 0; i < a.Width * a.Height; i++)
+                    largest = Math.Max(largest, Math.Max(Math.Abs(ca[i].R - cb[i].R), Math.Max(Math.Abs(ca[i].G - cb[i].G), Math.Abs(ca[i].B - cb[i].B))));
+                return largest;
+            }
+            finally
+            {
+                Raylib.UnloadImageColors(ca);
+                Raylib.UnloadImageColors(cb);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadImage(a);
+            Raylib.UnloadImage(b);
+        }
     }
 
     static unsafe int DistinctColours(string png)

@@ -20,8 +20,8 @@ internal static class WindowHost
     public const string Title = "Nightwall";
     public const int DefaultFrameRate = 60;
 
-    /// <summary>Seconds between looks at a minimised window.</summary>
-    const double MinimisedPoll = 0.05;
+    /// <summary>Time between looks at a minimised window.</summary>
+    static readonly TimeSpan MinimisedPoll = TimeSpan.FromMilliseconds(50);
 
     /// <summary>
     /// Set by the window benchmark: a call after every frame is shown (with the world and the frame's number), so
@@ -109,8 +109,9 @@ internal static class WindowHost
             ReportWindow(app);
             if (app.IsPaused)
             {
-                // Minimised: the game is paused like an app in the background, and steps again once restored.
-                Raylib.WaitTime(MinimisedPoll);
+                // Minimised: the game is paused like an app in the background, and steps again once restored. A
+                // plain sleep: raylib's own wait spins through the last part of it.
+                Thread.Sleep(MinimisedPoll);
                 Raylib.PollInputEvents();
                 continue;
             }

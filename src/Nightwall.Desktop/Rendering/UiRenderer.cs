@@ -152,27 +152,25 @@ internal sealed unsafe class UiRenderer : IDisposable
         if (!_hasCache || _cache.Texture.Width != width || _cache.Texture.Height != height)
         {
             if (_hasCache) Raylib.UnloadRenderTexture(_cache);
-            _cache = Raylib.LoadRenderTexture(width, height);
-            _hasCache = Raylib.IsRenderTextureValid(_cache);
+            _hasCache = FramebufferCopy.TryLoadTarget(width, height, out _cache);
             if (!_hasCache) return false;
             Raylib.SetTextureFilter(_cache.Texture, TextureFilter.Point);
             Raylib.SetTextureWrap(_cache.Texture, TextureWrap.Clamp);
         }
-        RenderTargets.Begin(_cache);
+        FramebufferCopy.Begin(_cache);
         Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
         Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
         Raylib.BeginBlendMode(BlendMode.CustomSeparate);
         DrawAll(order, height);
         Raylib.EndBlendMode();
-        RenderTargets.End();
+        FramebufferCopy.End();
         _cacheValid = true;
         return true;
     }
 
     void ShowCache(int width, int height)
     {
-        // Render textures are stored bottom row first: a negative source height turns the picture upright.
-        var whole = new Rectangle(0, 0, width, -height);
+        var whole = FramebufferCopy.Upright(_cache);
         if (CoversScreen && PlainCopyToScreen && FramebufferCopy.IsAvailable && _cache.Texture.Width == width && _cache.Texture.Height == height)
         {
             // Opaque all over, and nothing was drawn under it: a plain copy.
