@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Nightwall.Desktop.Rendering;
@@ -23,7 +22,7 @@ internal static unsafe class FramebufferCopy
             if (!s_looked)
             {
                 s_looked = true;
-                s_blit = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, uint, void>)Find("glBlitFramebuffer");
+                s_blit = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, uint, void>)GlEntryPoint.Find("glBlitFramebuffer");
             }
             return s_blit != null;
         }
@@ -38,14 +37,5 @@ internal static unsafe class FramebufferCopy
         Rlgl.BindFramebuffer(DrawFramebuffer, 0);
         s_blit(0, 0, w, h, 0, 0, w, h, ColorBufferBit, Nearest);
         Rlgl.BindFramebuffer(Framebuffer, 0);
-    }
-
-    static IntPtr Find(string name)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return IntPtr.Zero;
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return IntPtr.Zero;
-        if (!NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var lookup)) return IntPtr.Zero;
-        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-        fixed (byte* p = bytes) return ((delegate* unmanaged[Cdecl]<byte*, IntPtr>)lookup)(p);
     }
 }
