@@ -37,6 +37,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly WorldCanvasDrawer _canvases;
     readonly MeshDraws _draws = new();
     ViewFrustum _frustum;
+    Vector3 _eye;
+    float _focalPixels;
 
     /// <summary>
     /// Lights the shader sums at each vertex of one mesh: past the strongest few a light adds little to a surface,
@@ -106,6 +108,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float far = Math.Max(near * 2f, camera.FarClipPlane);
         Rlgl.SetClipPlanes(near, far);
         _frustum.Set(ct.Position, ct.Forward, ct.Up, ct.Right, camera.FieldOfView, (float)width / height, near, far);
+        _eye = ct.Position;
+        _focalPixels = height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
 
         var render = world.Render;
         _shader.SetScene(Rgb(render.AmbientLight), eye, render.Fog, Rgb(render.FogColor), Math.Max(0f, render.FogDensity));
@@ -180,7 +184,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void DrawRenderer(MeshRenderer r, Material m)
     {
         SetSurfaceOf(r, m);
-        _draws.Draw(_meshes.For(r.Mesh, Axes(r.Transform.LocalToWorld)), _material, Handedness.ToRaylibNative(r.Transform.LocalToWorld));
+        var world = r.Transform.LocalToWorld;
+        _draws.Draw(_meshes.For(r.Mesh, Axes(world), PixelsAcross(r)), _material, Handedness.ToRaylibNative(world));
+    }
+
+    /// <summary>About how many pixels across <paramref name="r"/> is on the screen (its bounding sphere's width, so never less).</summary>
+    float PixelsAcross(MeshRenderer r)
+    {
+        float radius = WorldRadius(r);
+        float distance = Vector3.Distance(r.Transform.LocalToWorld.Translation, _eye);
+        return distance <= radius ? float.PositiveInfinity : 2f * radius * _focalPixels / distance;
     }
 
     /// <summary>The material, texture, shader variant and lights for drawing <paramref name="r"/> (or meshes merged with it).</summary>
