@@ -21,6 +21,19 @@ public class MeshDivisionTests
     public void Strips_are_at_most_the_lit_spacing_wide(float strips, int level) =>
         Assert.Equal(level, GpuMeshes.DivisionLevel(strips * GpuMeshes.LitSpacing));
 
+    // Segments round: the coarser of what the size in the world and the size on the screen call for.
+    [Theory]
+    [InlineData(1f, float.PositiveInfinity, 32)] // near or inside the camera: as round as it comes
+    [InlineData(1f, 400f, 32)]
+    [InlineData(1f, 100f, 20)]
+    [InlineData(1f, 40f, 12)]
+    [InlineData(1f, 10f, 8)] // a few pixels: a ball of eight sides shows no facets
+    [InlineData(0.3f, 1000f, 20)] // middling in the world, however near
+    [InlineData(0.1f, 1000f, 12)] // a bulb
+    [InlineData(0.1f, 12f, 8)]
+    public void A_round_mesh_is_cut_as_coarsely_as_its_size_in_the_world_or_on_the_screen_allows(float diameter, float pixels, int segments) =>
+        Assert.Equal(segments, GpuMeshes.SegmentsRound(diameter, pixels));
+
     [Theory]
     [InlineData(PrimitiveType.Cube, 4, 1, 2, 2 * (5 * 2 + 5 * 3 + 2 * 3))] // faces across x-y, x-z and y-z, two of each
     [InlineData(PrimitiveType.Quad, 8, 2, 1, 9 * 3)]

@@ -247,4 +247,31 @@ public class ContentLevelsTests : OwnsWorlds
         Assert.Empty(EngineObject.FindObjectsOfType<Rat>());
         Assert.Empty(w.Errors);
     }
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Each_room_is_shut_by_solid_blocks_that_its_dressed_faces_hide_so_only_the_faces_are_drawn(int level)
+    {
+        Play(level);
+        var shell = LevelRoot(level).Transform.Find("Shell")!;
+        foreach (var name in new[] { "Floor", "Ceiling", "Wall Front", "Wall Back", "Wall Left", "Wall Right" })
+        {
+            var block = shell.Find(name)!.GameObject;
+            Assert.True(block.GetComponent<BoxCollider>()!.Enabled, name);
+            Assert.False(block.GetComponent<MeshRenderer>()!.Enabled, name);
+            Assert.True(shell.Find(name + " Surface")!.GameObject.GetComponent<MeshRenderer>()!.Enabled, name + " Surface");
+        }
+    }
+
+    [Fact]
+    public void The_intro_flight_stays_inside_the_room_where_the_undrawn_blocks_cannot_be_seen()
+    {
+        var half = LevelKit.RoomSize / 2f;
+        foreach (var shot in IntroKit.Shots())
+        {
+            var p = shot.Position;
+            Assert.InRange(p.X, -half.X, half.X);
+            Assert.InRange(p.Y, 0f, LevelKit.RoomSize.Y);
+            Assert.InRange(p.Z, -half.Z, half.Z);
+        }
+    }
 }

@@ -63,10 +63,12 @@ internal static class WindowHost
             stderr.WriteLine("nightwall: the window could not be opened (--headless runs without one)");
             return ExitCodes.Failure;
         }
-        if (DisplayProbe.CurrentGlRenderer() is { } renderer) world.Logger.Info($"The window draws with the GL renderer '{renderer}'.");
+        var renderer = DisplayProbe.CurrentGlRenderer();
+        if (renderer is not null) world.Logger.Info($"The window draws with the GL renderer '{renderer}'.");
+        bool software = renderer is not null && MultisampleChoice.IsSoftwareRenderer(renderer);
         try
         {
-            return Loop(world, scene, options, stop, multisample.Enabled);
+            return Loop(world, scene, options, stop, multisample.Enabled, software);
         }
         finally
         {
@@ -74,7 +76,7 @@ internal static class WindowHost
         }
     }
 
-    static int Loop(World world, string? scene, Options options, StopSignal stop, bool multisampled)
+    static int Loop(World world, string? scene, Options options, StopSignal stop, bool multisampled, bool softwareRenderer)
     {
         // Escape is the game's back key; only closing the window ends the program.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -87,6 +89,11 @@ internal static class WindowHost
         using var ui = new UiRenderer(textures, fonts) { PlainCopyToScreen = !multisampled };
         using var top = new UiRenderer(textures, fonts) { PlainCopyToScreen = !multisampled, AboveOverlays = true };
         using var sceneRenderer = new SceneRenderer(textures, ui);
+        if (softwareRenderer && RasterizerFlush.IsAvailable)
+        {
+            sceneRenderer.DrawsPerHandOver = SceneRenderer.SoftwareDrawsPerHandOver;
+            world.Logger.Info($"The software rasterizer is handed each frame in parts of {SceneRenderer.SoftwareDrawsPerHandOver} draws.");
+        }
         var gui = new GuiDrawer(fonts);
         using var captures = new OffscreenCapture(textures, fonts, sceneRenderer, gui);
         if (!sceneRenderer.ShaderIsValid) world.Logger.Warning("The lighting shader did not compile; the scene is drawn unlit.");

@@ -125,17 +125,17 @@ internal static unsafe class FramebufferCopy
     {
         if (s_looked) return;
         s_looked = true;
-        s_blit = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, uint, void>)Find("glBlitFramebuffer");
-        s_texImage = (delegate* unmanaged[Cdecl]<uint, int, int, int, int, int, uint, uint, void*, void>)Find("glTexImage2D");
+        s_blit = (delegate* unmanaged[Cdecl]<int, int, int, int, int, int, int, int, uint, uint, void>)GlEntryPoint.Find("glBlitFramebuffer");
+        s_texImage = (delegate* unmanaged[Cdecl]<uint, int, int, int, int, int, uint, uint, void*, void>)GlEntryPoint.Find("glTexImage2D");
         // An entry point is found for any name; whether the context has it is a matter of its version or extensions.
-        if (HasClipControl()) s_clipControl = (delegate* unmanaged[Cdecl]<uint, uint, void>)Find("glClipControl");
+        if (HasClipControl()) s_clipControl = (delegate* unmanaged[Cdecl]<uint, uint, void>)GlEntryPoint.Find("glClipControl");
         s_topFirst = s_clipControl != null;
     }
 
     static bool HasClipControl()
     {
-        var getInteger = (delegate* unmanaged[Cdecl]<uint, int*, void>)Find("glGetIntegerv");
-        var getStringAt = (delegate* unmanaged[Cdecl]<uint, uint, IntPtr>)Find("glGetStringi");
+        var getInteger = (delegate* unmanaged[Cdecl]<uint, int*, void>)GlEntryPoint.Find("glGetIntegerv");
+        var getStringAt = (delegate* unmanaged[Cdecl]<uint, uint, IntPtr>)GlEntryPoint.Find("glGetStringi");
         if (getInteger == null) return false;
         int major = 0, minor = 0, count = 0;
         getInteger(MajorVersion, &major);
@@ -151,14 +151,5 @@ internal static unsafe class FramebufferCopy
         for (int i = 0; i < extensionCount; i++)
             if (extension(i) == "GL_ARB_clip_control") return true;
         return false;
-    }
-
-    static IntPtr Find(string name)
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return IntPtr.Zero;
-        if (!NativeLibrary.TryLoad("libGL.so.1", out var gl)) return IntPtr.Zero;
-        if (!NativeLibrary.TryGetExport(gl, "glXGetProcAddressARB", out var lookup)) return IntPtr.Zero;
-        var bytes = System.Text.Encoding.ASCII.GetBytes(name + "\0");
-        fixed (byte* p = bytes) return ((delegate* unmanaged[Cdecl]<byte*, IntPtr>)lookup)(p);
     }
 }

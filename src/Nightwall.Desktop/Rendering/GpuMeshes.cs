@@ -41,29 +41,33 @@ internal sealed unsafe class GpuMeshes : IDisposable
     /// <summary>The radius, around the mesh's own origin, of a sphere holding every vertex.</summary>
     public float Radius(PrimitiveType type) => _radii[(int)type];
 
-    /// <summary>The primitive cut finely enough at <paramref name="scale"/> (the lengths of its own axes in the world).</summary>
-    public Mesh For(PrimitiveType type, Vector3 scale) => Cut(type, scale).Mesh;
+    /// <summary>
+    /// The primitive cut finely enough at <paramref name="scale"/> (the lengths of its own axes in the world);
+    /// a round one that covers only <paramref name="pixelsAcross"/> on the screen is cut more coarsely still.
+    /// </summary>
+    public Mesh For(PrimitiveType type, Vector3 scale, float pixelsAcross = float.PositiveInfinity) => Cut(type, scale, pixelsAcross).Mesh;
 
     /// <summary>The vertices and triangles of the mesh <see cref="For"/> gives, on the CPU, in raylib space.</summary>
-    public MeshData DataFor(PrimitiveType type, Vector3 scale) => Cut(type, scale).Data;
+    public MeshData DataFor(PrimitiveType type, Vector3 scale) => Cut(type, scale, float.PositiveInfinity).Data;
 
-    (Mesh Mesh, MeshData Data) Cut(PrimitiveType type, Vector3 scale)
+    (Mesh Mesh, MeshData Data) Cut(PrimitiveType type, Vector3 scale, float pixelsAcross)
     {
-        if (type is PrimitiveType.Sphere or PrimitiveType.Capsule) return Round(type, Math.Max(scale.X, Math.Max(scale.Y, scale.Z)));
+        if (type is PrimitiveType.Sphere or PrimitiveType.Capsule) return Round(type, Math.Max(scale.X, Math.Max(scale.Y, scale.Z)), pixelsAcross);
         var size = PrimitiveMeshes.BaseSize(type) * scale;
         int lx = DivisionLevel(size.X), ly = DivisionLevel(size.Y), lz = DivisionLevel(size.Z);
         if (type == PrimitiveType.Cylinder)
         {
             // Along its height like a flat face; round it, as few segments as a sphere that wide.
-            lx = RoundLevel(Math.Max(size.X, size.Z));
+            lx = SegmentsRound(Math.Max(size.X, size.Z), pixelsAcross);
             lz = 0;
+            if (lx == Segments && ly == 0) return (_meshes[(int)type], _data[(int)type]);
         }
-        if (lx == 0 && ly == 0 && lz == 0) return (_meshes[(int)type], _data[(int)type]);
-        int key = (((int)type * 8 + lx) * 8 + ly) * 8 + lz;
+        else if (lx == 0 && ly == 0 && lz == 0) return (_meshes[(int)type], _data[(int)type]);
+        int key = (((int)type * 64 + lx) * 8 + ly) * 8 + lz;
         if (!_cut.TryGetValue(key, out var mesh))
         {
             var data = type == PrimitiveType.Cylinder
-                ? PrimitiveMeshes.Build(type, 1, 1 << ly, 1, RoundSegments(lx))
+                ? PrimitiveMeshes.Build(type, 1, 1 << ly, 1, lx)
                 : PrimitiveMeshes.Build(type, 1 << lx, 1 << ly, 1 << lz);
             mesh = (Upload(data), data);
             _cut[key] = mesh;
@@ -73,29 +77,38 @@ internal sealed unsafe class GpuMeshes : IDisposable
 
     /// <summary>
     /// Small spheres and capsules with fewer vertices: a bulb a few centimetres across shows no facets at 12
-    /// segments, and every vertex is lit on the processor when the rasterizer is a software one.
+    /// segments, nor does a ball that covers a few pixels at 8, and every vertex is lit on the processor when the
+    /// rasterizer is a software one.
     /// </summary>
-    (Mesh Mesh, MeshData Data) Round(PrimitiveType type, float diameter)
+    (Mesh Mesh, MeshData Data) Round(PrimitiveType type, float diameter, float pixelsAcross)
     {
-        int level = RoundLevel(diameter);
-        if (level == 0) return (_meshes[(int)type], _data[(int)type]);
-        int key = -((int)type * 8 + level);
+        int segments = SegmentsRound(diameter, pixelsAcross);
+        if (segments == Segments) return (_meshes[(int)type], _data[(int)type]);
+        int key = -((int)type * 64 + segments);
         if (!_cut.TryGetValue(key, out var mesh))
         {
-            var data = PrimitiveMeshes.BuildRound(type, RoundSegments(level), RoundSegments(level) / 2);
+            var data = PrimitiveMeshes.BuildRound(type, segments, segments / 2);
             mesh = (Upload(data), data);
             _cut[key] = mesh;
         }
         return mesh;
     }
 
-    /// <summary>0 for the full 32 segments round, 1 for the coarse cut, 2 for the middle one.</summary>
-    static int RoundLevel(float diameter) => diameter < SmallRound ? 1 : diameter < MediumRound ? 2 : 0;
+    const int Segments = 32;
 
-    static int RoundSegments(int level) => level switch { 1 => 12, 2 => 20, _ => 32 };
+    /// <summary>Segments round a sphere, capsule or cylinder this wide in the world, and this wide on the screen.</summary>
+    public static int SegmentsRound(float diameter, float pixelsAcross)
+    {
+        int byWorld = diameter < SmallRound ? 12 : diameter < MediumRound ? 20 : Segments;
+        int byScreen = pixelsAcross < TinyOnScreen ? 8 : pixelsAcross < SmallOnScreen ? 12 : pixelsAcross < MediumOnScreen ? 20 : Segments;
+        return Math.Min(byWorld, byScreen);
+    }
 
     /// <summary>Diameters in metres below which a sphere or capsule gets the coarse or the middle cut.</summary>
     public const float SmallRound = 0.15f, MediumRound = 0.5f;
+
+    /// <summary>Widths on the screen, in pixels, below which a round mesh gets the coarsest, the coarse or the middle cut.</summary>
+    public const float TinyOnScreen = 24f, SmallOnScreen = 64f, MediumOnScreen = 160f;
 
     /// <summary>The cut (2^level strips) that keeps strips across <paramref name="length"/> metres at most <see cref="LitSpacing"/> wide.</summary>
     public static int DivisionLevel(float length)

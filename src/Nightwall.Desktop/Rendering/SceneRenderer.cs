@@ -35,7 +35,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
     readonly LineDrawer _lines;
     readonly SpriteDrawer _sprites;
     readonly WorldCanvasDrawer _canvases;
+    readonly MeshDraws _draws = new();
     ViewFrustum _frustum;
+    Vector3 _eye;
+    float _focalPixels;
 
     /// <summary>
     /// Lights the shader sums at each vertex of one mesh: past the strongest few a light adds little to a surface,
@@ -62,6 +65,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _sprites = new SpriteDrawer(textures);
         _canvases = new WorldCanvasDrawer(ui);
     }
+
+    /// <summary>
+    /// Draws between hand-overs of the frame to a software rasterizer (see <see cref="RasterizerFlush"/>), or 0 to
+    /// hand it the frame whole at the swap, as a graphics card wants. A hand-over costs the rasterizer a pass over its
+    /// tiles, so a frame of a level is handed over in a few parts, not many.
+    /// </summary>
+    public int DrawsPerHandOver { get; set; }
+
+    public const int SoftwareDrawsPerHandOver = 40;
 
     public bool ShaderIsValid => _shader.IsValid;
 
@@ -96,6 +108,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float far = Math.Max(near * 2f, camera.FarClipPlane);
         Rlgl.SetClipPlanes(near, far);
         _frustum.Set(ct.Position, ct.Forward, ct.Up, ct.Right, camera.FieldOfView, (float)width / height, near, far);
+        _eye = ct.Position;
+        _focalPixels = height / (2f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f));
 
         var render = world.Render;
         _shader.SetScene(Rgb(render.AmbientLight), eye, render.Fog, Rgb(render.FogColor), Math.Max(0f, render.FogDensity));
@@ -122,18 +136,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         foreach (var g in _batches.Groups) AddBatch(g, ct.Position);
         // Near to far, so that what lies behind fails the depth test before it is shaded.
         CollectionsMarshal.AsSpan(_opaque).Sort(default(NearFirst));
+        int sinceHandOver = 0;
+        _draws.Begin();
         foreach (var o in _opaque)
         {
             if (o.Piece is { } piece) DrawPiece(piece);
             else DrawRenderer(o.Renderer!, o.Renderer!.SharedMaterial);
+            if (DrawsPerHandOver > 0 && ++sinceHandOver >= DrawsPerHandOver)
+            {
+                RasterizerFlush.Flush();
+                sinceHandOver = 0;
+            }
         }
+        _draws.End();
         _canvases.Draw(_walker.WorldCanvases);
         if (_transparent.Count > 0)
         {
             SortFarToNear(_transparent);
             Rlgl.DrawRenderBatchActive();
             Rlgl.DisableDepthMask();
+            _draws.Begin();
             foreach (var (r, _) in _transparent) DrawRenderer(r, r.SharedMaterial);
+            _draws.End();
             Rlgl.EnableDepthMask();
         }
         var fog = new FogTint(render, ct.Position);
@@ -142,6 +166,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _particles.Draw(_walker.Particles, ct.Right, ct.Up, fog);
         Raylib.EndMode3D();
         if (post) _post.End(profile!);
+        // The 3D pass is the bulk of a frame: the rasterizer starts on its last part while the UI is drawn.
+        if (DrawsPerHandOver > 0) RasterizerFlush.Flush();
     }
 
     bool Visible(MeshRenderer r) => _frustum.Intersects(r.Transform.LocalToWorld.Translation, WorldRadius(r));
@@ -158,7 +184,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
     void DrawRenderer(MeshRenderer r, Material m)
     {
         SetSurfaceOf(r, m);
-        Raylib.DrawMesh(_meshes.For(r.Mesh, Axes(r.Transform.LocalToWorld)), _material, Handedness.ToRaylibNative(r.Transform.LocalToWorld));
+        var world = r.Transform.LocalToWorld;
+        _draws.Draw(_meshes.For(r.Mesh, Axes(world), PixelsAcross(r)), _material, Handedness.ToRaylibNative(world));
+    }
+
+    /// <summary>About how many pixels across <paramref name="r"/> is on the screen (its bounding sphere's width, so never less).</summary>
+    float PixelsAcross(MeshRenderer r)
+    {
+        float radius = WorldRadius(r);
+        float distance = Vector3.Distance(r.Transform.LocalToWorld.Translation, _eye);
+        return distance <= radius ? float.PositiveInfinity : 2f * radius * _focalPixels / distance;
     }
 
     /// <summary>The material, texture, shader variant and lights for drawing <paramref name="r"/> (or meshes merged with it).</summary>
@@ -248,7 +283,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     {
         // Every member of the batch has the same material and lights this frame; the first stands for them all.
         SetSurfaceOf(piece.Model, piece.Model.SharedMaterial);
-        Raylib.DrawMesh(piece.Mesh, _material, Matrix4x4.Identity);
+        _draws.Draw(piece.Mesh, _material, Matrix4x4.Identity);
     }
 
     /// <summary>One merged mesh of a batch, its bounding sphere in engine space, and a member whose surface it shares.</summary>

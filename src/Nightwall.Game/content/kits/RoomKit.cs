@@ -107,11 +107,18 @@ public static class RoomKit
         var wallBlock = Surface("Wall Block", look.Wall);
         var floorBox = Block("Floor", t, new Vector3(0, -k / 2f, 0), new Vector3(size.X + 2 * k, k, size.Z + 2 * k), floorBlock, walkedOn: true);
         floorBox.GameObject.AddComponent<NavMeshSurface>();
-        Block("Ceiling", t, new Vector3(0, h + k / 2f, 0), new Vector3(size.X + 2 * k, k, size.Z + 2 * k), ceilingBlock, walkedOn: true);
-        Block("Wall Front", t, new Vector3(0, h / 2f, hd + k / 2f), new Vector3(size.X, h, k), wallBlock);
-        Block("Wall Back", t, new Vector3(0, h / 2f, -hd - k / 2f), new Vector3(size.X, h, k), wallBlock);
-        Block("Wall Left", t, new Vector3(-hw - k / 2f, h / 2f, 0), new Vector3(k, h, size.Z), wallBlock);
-        Block("Wall Right", t, new Vector3(hw + k / 2f, h / 2f, 0), new Vector3(k, h, size.Z), wallBlock);
+        var blocks = new[]
+        {
+            floorBox,
+            Block("Ceiling", t, new Vector3(0, h + k / 2f, 0), new Vector3(size.X + 2 * k, k, size.Z + 2 * k), ceilingBlock, walkedOn: true),
+            Block("Wall Front", t, new Vector3(0, h / 2f, hd + k / 2f), new Vector3(size.X, h, k), wallBlock),
+            Block("Wall Back", t, new Vector3(0, h / 2f, -hd - k / 2f), new Vector3(size.X, h, k), wallBlock),
+            Block("Wall Left", t, new Vector3(-hw - k / 2f, h / 2f, 0), new Vector3(k, h, size.Z), wallBlock),
+            Block("Wall Right", t, new Vector3(hw + k / 2f, h / 2f, 0), new Vector3(k, h, size.Z), wallBlock),
+        };
+        // Every camera of a level stays inside the room, where the dressed faces below hide the blocks' own: the
+        // blocks are there to stand on and to stop what moves, and are not drawn.
+        foreach (var block in blocks) block.Enabled = false;
 
         var floor = Surface("Floor", look.Floor, look.FloorTexture, new Vector2(size.X / tile, size.Z / tile));
         var ceiling = Surface("Ceiling", look.Ceiling, look.CeilingTexture, new Vector2(size.X / tile, size.Z / tile));
