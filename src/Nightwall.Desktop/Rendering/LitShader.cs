@@ -26,7 +26,6 @@ internal sealed unsafe class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
         uniform vec4 uvTransform;
         uniform vec3 emission;
         uniform vec3 ambient;
@@ -41,8 +40,9 @@ internal sealed unsafe class LitShader : IDisposable
         uniform int fogEnabled;
         uniform float fogDensity;
         out vec2 fragTexCoord;
-        out vec4 fragDiffuse;
-        out vec4 fragSpecular;
+        out vec3 fragDiffuse;
+        out vec3 fragSpecular;
+        out float fragFog;
         void main()
         {
             vec3 position = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -83,35 +83,33 @@ internal sealed unsafe class LitShader : IDisposable
                 s *= s; s *= s; s *= s; s *= s; s *= s; // shininess 32
                 specular += lightColor[i] * (s * 0.15 * atten);
             }
-            fragDiffuse = vec4(diffuse * colDiffuse.rgb, colDiffuse.a);
+            fragDiffuse = diffuse;
+            fragSpecular = specular + emission;
             // exp(-(density * distance)^2) from the squared distance; 1 leaves the colour as lit.
-            float fog = fogEnabled != 0 ? clamp(exp(-fogDensity * fogDensity * dot(eyeOffset, eyeOffset)), 0.0, 1.0) : 1.0;
-            fragSpecular = vec4(specular + emission, fog);
+            fragFog = fogEnabled != 0 ? clamp(exp(-fogDensity * fogDensity * dot(eyeOffset, eyeOffset)), 0.0, 1.0) : 1.0;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     // CUTOUT: the variant for surfaces with see-through texels or colour. Only it may discard: a shader that can
     // discard keeps a software rasterizer from rejecting hidden pixels before shading them.
-    // The material's colour comes in through the vertex stage, so the pixel stage's uniforms change only once a frame:
-    // Mesa's llvmpipe bins the triangles of one draw only when the next draw's state is set, with that draw's pixel
-    // uniforms, so a colour set between two draws that keep the program bound would paint the earlier one.
     const string FragmentSource =
         """
         in vec2 fragTexCoord;
-        in vec4 fragDiffuse;
-        in vec4 fragSpecular;
+        in vec3 fragDiffuse;
+        in vec3 fragSpecular;
+        in float fragFog;
         uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
         uniform vec3 fogColor;
         out vec4 finalColor;
         void main()
         {
-            vec4 texel = texture(texture0, fragTexCoord);
-            float alpha = texel.a * fragDiffuse.a;
+            vec4 texel = texture(texture0, fragTexCoord) * colDiffuse;
         #ifdef CUTOUT
-            if (alpha < 0.004) discard;
+            if (texel.a < 0.004) discard;
         #endif
-            finalColor = vec4(mix(fogColor, texel.rgb * fragDiffuse.rgb + fragSpecular.rgb, fragSpecular.a), alpha);
+            finalColor = vec4(mix(fogColor, texel.rgb * fragDiffuse + fragSpecular, fragFog), texel.a);
         }
         """;
 
