@@ -20,6 +20,9 @@ public class WindowSmokeTests
         Assert.Contains("starting in a window", log);
         Assert.Contains("Window closed after 120 frames", log);
         Assert.DoesNotContain("[exception]", log);
+        // Under a software rasterizer (as under a virtual display) the frame is handed to it in parts, and said so.
+        if (log.Contains("is a software rasterizer", StringComparison.Ordinal))
+            Assert.Contains("The software rasterizer is handed each frame in parts", log);
     }
 
     [Fact]
