@@ -68,11 +68,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     /// <summary>
     /// Draws between hand-overs of the frame to a software rasterizer (see <see cref="RasterizerFlush"/>), or 0 to
-    /// hand it the frame whole at the swap, as a graphics card wants. A hand-over costs the rasterizer a pass over its
-    /// tiles, so a frame of a level is handed over in a few parts, not many.
+    /// hand it the frame whole at the swap, as a graphics card wants.
     /// </summary>
     public int DrawsPerHandOver { get; set; }
 
+    /// <summary>
+    /// A level's frame is handed over in a few parts, not many: each hand-over has a price of its own, and handing
+    /// one over every 10 draws came out slower than not at all.
+    /// </summary>
     public const int SoftwareDrawsPerHandOver = 40;
 
     public bool ShaderIsValid => _shader.IsValid;
