@@ -58,9 +58,10 @@ internal sealed unsafe class GpuMeshes : IDisposable
         if (type == PrimitiveType.Cylinder)
         {
             // Along its height like a flat face; round it, as few segments as a sphere that wide.
+            // lx holds the segments round it instead of a level.
             lx = SegmentsRound(Math.Max(size.X, size.Z), pixelsAcross);
             lz = 0;
-            if (lx == Segments && ly == 0) return (_meshes[(int)type], _data[(int)type]);
+            if (lx == PrimitiveMeshes.Segments && ly == 0) return (_meshes[(int)type], _data[(int)type]);
         }
         else if (lx == 0 && ly == 0 && lz == 0) return (_meshes[(int)type], _data[(int)type]);
         int key = (((int)type * 64 + lx) * 8 + ly) * 8 + lz;
@@ -83,7 +84,7 @@ internal sealed unsafe class GpuMeshes : IDisposable
     (Mesh Mesh, MeshData Data) Round(PrimitiveType type, float diameter, float pixelsAcross)
     {
         int segments = SegmentsRound(diameter, pixelsAcross);
-        if (segments == Segments) return (_meshes[(int)type], _data[(int)type]);
+        if (segments == PrimitiveMeshes.Segments) return (_meshes[(int)type], _data[(int)type]);
         int key = -((int)type * 64 + segments);
         if (!_cut.TryGetValue(key, out var mesh))
         {
@@ -94,13 +95,11 @@ internal sealed unsafe class GpuMeshes : IDisposable
         return mesh;
     }
 
-    const int Segments = 32;
-
     /// <summary>Segments round a sphere, capsule or cylinder this wide in the world, and this wide on the screen.</summary>
     public static int SegmentsRound(float diameter, float pixelsAcross)
     {
-        int byWorld = diameter < SmallRound ? 12 : diameter < MediumRound ? 20 : Segments;
-        int byScreen = pixelsAcross < TinyOnScreen ? 8 : pixelsAcross < SmallOnScreen ? 12 : pixelsAcross < MediumOnScreen ? 20 : Segments;
+        int byWorld = diameter < SmallRound ? 12 : diameter < MediumRound ? 20 : PrimitiveMeshes.Segments;
+        int byScreen = pixelsAcross < TinyOnScreen ? 8 : pixelsAcross < SmallOnScreen ? 12 : pixelsAcross < MediumOnScreen ? 20 : PrimitiveMeshes.Segments;
         return Math.Min(byWorld, byScreen);
     }
 

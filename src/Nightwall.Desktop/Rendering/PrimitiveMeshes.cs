@@ -10,7 +10,8 @@ namespace Nightwall.Desktop.Rendering;
 /// </summary>
 internal static class PrimitiveMeshes
 {
-    const int Segments = 32;
+    /// <summary>Segments round a sphere, capsule or cylinder at its full cut.</summary>
+    public const int Segments = 32;
     const int Rings = 16;
     const float Radius = 0.5f;
 
